@@ -1,0 +1,79 @@
+using System;
+using System.Diagnostics;
+
+namespace Spirehop.Engine.Logging;
+
+/// <summary>
+/// The engine log: three levels, written to the console sink and raised as <see cref="MessageLogged"/>.
+/// Main thread only, like the rest of the engine; the console write is the only side effect.
+/// </summary>
+public static class Log
+{
+    /// <summary>Raised for every line, after it was written to the sink: (message, stack trace or "", level).</summary>
+    public static event Action<string, string, LogLevel>? MessageLogged;
+
+    /// <summary>Where lines go besides the event; the console by default, replaceable by hosts.</summary>
+    public static ILogSink Sink { get; set; } = ConsoleLogSink.Instance;
+
+    /// <summary>Lowest level written to the sink (the event always sees every line).</summary>
+    public static LogLevel SinkLevel { get; set; } = LogLevel.Info;
+
+    public static int ErrorCount { get; private set; }
+
+    public static int WarningCount { get; private set; }
+
+    public static void Info(string message) => Write(LogLevel.Info, message, string.Empty);
+
+    public static void Warning(string message) => Write(LogLevel.Warning, message, string.Empty);
+
+    public static void Error(string message) => Write(LogLevel.Error, message, string.Empty);
+
+    /// <summary>Logs an exception as an error, naming where it happened (an object's name, a phase).</summary>
+    public static void Exception(Exception exception, string context)
+    {
+        string message = context.Length == 0
+            ? exception.GetType().Name + ": " + exception.Message
+            : context + ": " + exception.GetType().Name + ": " + exception.Message;
+        Write(LogLevel.Error, message, exception.StackTrace ?? string.Empty);
+    }
+
+    public static void ResetCounters()
+    {
+        ErrorCount = 0;
+        WarningCount = 0;
+    }
+
+    private static void Write(LogLevel level, string message, string stackTrace)
+    {
+        if (level == LogLevel.Error)
+        {
+            ErrorCount++;
+        }
+        else if (level == LogLevel.Warning)
+        {
+            WarningCount++;
+        }
+
+        if (level >= SinkLevel)
+        {
+            Sink.Write(level, message);
+        }
+
+        Action<string, string, LogLevel>? handler = MessageLogged;
+        if (handler == null)
+        {
+            return;
+        }
+
+        try
+        {
+            handler(message, stackTrace, level);
+        }
+        catch (Exception e)
+        {
+            // A faulty subscriber must not take the log down with it; report it only to the sink.
+            Sink.Write(LogLevel.Error, "Log subscriber failed: " + e.Message);
+            Debug.WriteLine(e);
+        }
+    }
+}

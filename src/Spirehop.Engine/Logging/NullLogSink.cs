@@ -1,0 +1,10 @@
+namespace Spirehop.Engine.Logging;
+
+public sealed class NullLogSink : ILogSink
+{
+    public static readonly NullLogSink Instance = new();
+
+    public void Write(LogLevel level, string message)
+    {
+    }
+}

@@ -1,0 +1,127 @@
+using System;
+using System.Collections.Generic;
+using Spirehop.Engine.Logging;
+
+namespace Spirehop.Engine.Settings;
+
+/// <summary>
+/// The persistent key-value store: integers, floats and texts by key. Changes are visible at once and are
+/// written through <see cref="ISettingsPersistence"/> at most once per frame (<see cref="EndOfFrame"/>),
+/// at once on <see cref="Save"/>, and on pause and quit (<see cref="Flush"/>).
+/// </summary>
+public sealed class SettingsStore : IDisposable
+{
+    private readonly Dictionary<string, SettingsValue> _entries = new(StringComparer.Ordinal);
+    private readonly List<string> _loadErrors = new();
+    private readonly ISettingsPersistence _persistence;
+    private bool _dirty;
+
+    public SettingsStore(ISettingsPersistence persistence)
+    {
+        _persistence = persistence;
+        _persistence.Load(_entries, _loadErrors);
+    }
+
+    /// <summary>Problems found when the store was loaded (each already logged by the persistence).</summary>
+    public IReadOnlyList<string> LoadErrors => _loadErrors;
+
+    public bool CanWrite => _persistence.CanWrite;
+
+    /// <summary>True while changes are waiting to be written.</summary>
+    public bool IsDirty => _dirty;
+
+    public int Count => _entries.Count;
+
+    public IReadOnlyDictionary<string, SettingsValue> Entries => _entries;
+
+    public bool HasKey(string key) => _entries.ContainsKey(key);
+
+    public bool TryGet(string key, out SettingsValue value) => _entries.TryGetValue(key, out value);
+
+    /// <summary>The stored integer, or <paramref name="defaultValue"/> when the key is missing or holds another type.</summary>
+    public int GetInt(string key, int defaultValue = 0) =>
+        _entries.TryGetValue(key, out SettingsValue v) && v.Type == SettingsValueType.Int ? v.IntValue : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        _entries.TryGetValue(key, out SettingsValue v) && v.Type == SettingsValueType.Float ? v.FloatValue : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        _entries.TryGetValue(key, out SettingsValue v) && v.Type == SettingsValueType.String ? v.StringValue ?? defaultValue : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, SettingsValue.FromInt(value));
+
+    public void SetFloat(string key, float value) => Set(key, SettingsValue.FromFloat(value));
+
+    public void SetString(string key, string value) => Set(key, SettingsValue.FromString(value ?? string.Empty));
+
+    public void Set(string key, SettingsValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_entries.TryGetValue(key, out SettingsValue old) && old == value)
+        {
+            return;
+        }
+
+        _entries[key] = value;
+        _dirty = true;
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (_entries.Remove(key))
+        {
+            _dirty = true;
+        }
+    }
+
+    public void DeleteAll()
+    {
+        if (_entries.Count > 0)
+        {
+            _entries.Clear();
+            _dirty = true;
+        }
+    }
+
+    /// <summary>Writes now if anything changed since the last successful write.</summary>
+    public bool Save()
+    {
+        if (!_dirty)
+        {
+            return true;
+        }
+
+        if (!_persistence.CanWrite)
+        {
+            return false;
+        }
+
+        try
+        {
+            if (_persistence.Write(_entries))
+            {
+                _dirty = false;
+                return true;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "[SettingsStore] write failed");
+        }
+
+        // Keep the in-memory state dirty: the next change or save tries again.
+        return false;
+    }
+
+    /// <summary>Called by the engine at the end of each frame: one coalesced write of the frame's changes.</summary>
+    public void EndOfFrame() => Save();
+
+    /// <summary>Called on pause and quit.</summary>
+    public void Flush() => Save();
+
+    public void Dispose()
+    {
+        Save();
+        _persistence.Dispose();
+    }
+}
