@@ -1,0 +1,17 @@
+using Spirehop.Pools;
+using Xunit;
+
+namespace Spirehop.Tests.Pools;
+
+public sealed class SimpleIntegerIdGeneratorTests
+{
+    [Fact]
+    public void Ids_count_up_from_zero_and_start_again_after_a_reset()
+    {
+        var generator = new SimpleIntegerIdGenerator();
+
+        Assert.Equal(new[] { 0, 1, 2 }, new[] { generator.pNew, generator.pNew, generator.pNew });
+        generator.Reset();
+        Assert.Equal(0, generator.pNew);
+    }
+}
