@@ -1,0 +1,115 @@
+using System.Collections;
+using Spirehop.Engine.Routines;
+
+namespace Spirehop.Engine;
+
+/// <summary>
+/// A component with the engine's lifecycle. Calls come in this order: <see cref="Awake"/> (when added to an
+/// active object, or when its object first becomes active), <see cref="OnEnable"/>, <see cref="Start"/> (just
+/// before its first per-frame call), then each frame <see cref="FixedUpdate"/> (per physics step),
+/// <see cref="Update"/>, <see cref="LateUpdate"/> (end of frame); <see cref="OnDisable"/> and
+/// <see cref="OnDestroy"/> at the end. Only overridden per-frame calls cost anything.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+
+    // Engine bookkeeping; never copied from templates.
+    internal bool Awoken;
+    internal bool Started;
+    internal bool EnabledActive;
+    internal bool PendingStart;
+    internal int UpdateSlot = -1;
+    internal int FixedSlot = -1;
+    internal int LateSlot = -1;
+    internal int EventSlot = -1;
+    internal LifecycleFlags Flags;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+
+            _enabled = value;
+            if (!IsDestroyed && !GameObject.IsTemplate && Awoken && GameObject.ActiveInHierarchy && Runtime.Current != null)
+            {
+                if (value)
+                {
+                    Runtime.Current.Objects.Enable(this);
+                }
+                else
+                {
+                    Runtime.Current.Objects.Disable(this);
+                }
+            }
+        }
+    }
+
+    internal void SetEnabledSilently(bool value) => _enabled = value;
+
+    public bool IsActiveAndEnabled => EnabledActive && !IsDestroyed;
+
+    /// <summary>Starts a routine stepped once per frame; it runs at once up to its first yield.</summary>
+    public Routine StartRoutine(IEnumerator routine) => Runtime.Require().Routines.Start(this, routine);
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine != null)
+        {
+            Runtime.Current?.Routines.Stop(routine);
+        }
+    }
+
+    public void StopAllRoutines() => Runtime.Current?.Routines.StopAll(this);
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void FixedUpdate()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>True when the application goes to the background (window minimised), false when it comes back.</summary>
+    protected internal virtual void OnApplicationPause(bool paused)
+    {
+    }
+
+    protected internal virtual void OnApplicationFocus(bool hasFocus)
+    {
+    }
+
+    /// <summary>Called once before the application quits, before the final disable and destroy calls.</summary>
+    protected internal virtual void OnApplicationQuit()
+    {
+    }
+}

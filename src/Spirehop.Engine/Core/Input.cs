@@ -1,0 +1,33 @@
+using System.Numerics;
+
+using Spirehop.Engine.Controls;
+
+namespace Spirehop.Engine;
+
+/// <summary>Static access to the current runtime's <see cref="InputState"/>.</summary>
+public static class Input
+{
+    private static InputState State => Runtime.Require().Input;
+
+    public static Vector2 MousePosition => State.MousePosition;
+
+    public static int TouchCount => State.TouchCount;
+
+    public static bool AnyKeyDown => State.AnyKeyDown;
+
+    public static bool GetMouseButton(int button) => State.GetMouseButton(button);
+
+    public static bool GetMouseButtonDown(int button) => State.GetMouseButtonDown(button);
+
+    public static bool GetMouseButtonUp(int button) => State.GetMouseButtonUp(button);
+
+    public static bool GetKey(KeyCode key) => State.GetKey(key);
+
+    public static bool GetKeyDown(KeyCode key) => State.GetKeyDown(key);
+
+    public static bool GetKeyUp(KeyCode key) => State.GetKeyUp(key);
+
+    public static Touch GetTouch(int index) => State.GetTouch(index);
+
+    public static float GetAxis(string name) => State.GetAxis(name);
+}

@@ -1,0 +1,60 @@
+using System.Collections.Generic;
+
+namespace Spirehop.Engine;
+
+internal sealed partial class ObjectRegistry
+{
+    public T Instantiate<T>(T original, Transform? parent, bool worldPositionStays)
+        where T : EngineObject
+    {
+        GameObject source = original as GameObject ?? ((Component)(object)original).GameObject;
+        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        GameObject copy;
+        using (BeginBatch())
+        {
+            copy = TemplateCopier.CopyTree(source, map, GameObject.CreateTemplate);
+            copy.Name = source.Name + "(Clone)";
+            if (parent != null && !parent.GameObject.IsTemplate)
+            {
+                copy.Transform.SetParent(parent, worldPositionStays);
+            }
+            else if (parent != null)
+            {
+                copy.Transform.AttachChildForCopy(parent);
+            }
+            else
+            {
+                Scenes.Scene scene = _runtime.Scenes.ActiveScene;
+                scene.AddRoot(copy);
+                copy.Transform.SetSceneRecursive(scene);
+            }
+
+            if (!copy.IsTemplate)
+            {
+                RegisterCopiedTree(copy);
+            }
+        }
+
+        return (T)map[original];
+    }
+
+    private void RegisterCopiedTree(GameObject go)
+    {
+        foreach (Component c in go.Components)
+        {
+            if (c is Behaviour b)
+            {
+                b.Flags = LifecycleFlagsCache.For(b.GetType());
+                if (go.ActiveInHierarchy)
+                {
+                    _batchAwakes.Add(b);
+                }
+            }
+        }
+
+        for (int i = 0; i < go.Transform.ChildCount; i++)
+        {
+            RegisterCopiedTree(go.Transform.GetChild(i).GameObject);
+        }
+    }
+}

@@ -1,0 +1,43 @@
+using System;
+
+namespace Spirehop.Engine.Scenes;
+
+/// <summary>Static access to the current runtime's scenes.</summary>
+public static class SceneManager
+{
+    public static Scene ActiveScene => Runtime.Require().Scenes.ActiveScene;
+
+    public static int SceneCount => Runtime.Require().Scenes.LoadedCount;
+
+    public static event Action<Scene, LoadSceneMode>? SceneLoaded
+    {
+        add => Runtime.Require().Scenes.SceneLoaded += value;
+        remove => Runtime.Require().Scenes.SceneLoaded -= value;
+    }
+
+    public static event Action<Scene>? SceneUnloaded
+    {
+        add => Runtime.Require().Scenes.SceneUnloaded += value;
+        remove => Runtime.Require().Scenes.SceneUnloaded -= value;
+    }
+
+    /// <summary>Adds a scene to the build list; <paramref name="build"/> creates its objects when it loads.</summary>
+    public static void Register(string name, Action<Scene> build) => Runtime.Require().Scenes.Register(name, build);
+
+    public static bool CanLoad(string name) => Runtime.Require().Scenes.CanLoad(name);
+
+    public static Scene GetSceneAt(int index) => Runtime.Require().Scenes.GetLoaded(index);
+
+    public static Scene? GetSceneByName(string name) => Runtime.Require().Scenes.FindLoaded(name);
+
+    /// <summary>Loads at once; false (with an error logged) for a scene that is not in the build list.</summary>
+    public static bool LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single) => Runtime.Require().Scenes.Load(name, mode);
+
+    /// <summary>Loads over the next frames; null (with an error logged) for a scene that is not in the build list.</summary>
+    public static SceneLoadOperation? LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single) =>
+        Runtime.Require().Scenes.LoadAsync(name, mode);
+
+    public static bool UnloadScene(string name) => Runtime.Require().Scenes.Unload(name);
+
+    public static bool SetActiveScene(Scene scene) => Runtime.Require().Scenes.SetActive(scene);
+}
