@@ -1,0 +1,166 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+
+namespace Spirehop.Desktop;
+
+/// <summary>The program's command line. Every option is listed in <see cref="HELP"/>.</summary>
+public sealed class CommandLineOptions
+{
+    public const string HELP = """
+        Spirehop — a one-tap tower climber.
+
+        usage: Spirehop [options]
+
+          --help                 show this text and exit
+          --headless             run without a window (no drawing, no sound)
+          --data-dir DIR         where save data and logs go (default: $XDG_DATA_HOME/Spirehop,
+                                 else ~/.local/share/Spirehop)
+          --scene NAME           after boot, go to this scene instead of the front end
+          --frames N             quit after N frames
+          --seconds S            quit after S seconds of game time
+          --fixed-dt S           advance the clock by S seconds every frame (deterministic); headless
+                                 runs with a fixed step go as fast as the machine allows
+          --screenshot FILE      save the last frame as PNG when quitting (needs a window)
+          --screenshot-at F      take that screenshot at frame F instead
+          --report FILE          on quit, write a JSON report (frames, scene, frame times,
+                                 bytes allocated per frame, errors logged)
+
+        exit codes: 0 normal quit, 1 crash, 2 bad command line or no display
+        """;
+
+    public bool ShowHelp { get; private set; }
+
+    public bool Headless { get; private set; }
+
+    public string? DataDir { get; private set; }
+
+    public string? Scene { get; private set; }
+
+    public int? Frames { get; private set; }
+
+    public float? Seconds { get; private set; }
+
+    public float? FixedDt { get; private set; }
+
+    public string? Screenshot { get; private set; }
+
+    public int? ScreenshotAt { get; private set; }
+
+    public string? Report { get; private set; }
+
+    /// <summary>Parses <paramref name="args"/>; false with a one-line <paramref name="error"/> on anything unknown or malformed.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out CommandLineOptions options, out string error)
+    {
+        options = new CommandLineOptions();
+        error = string.Empty;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count)
+                {
+                    return null;
+                }
+
+                i++;
+                return args[i];
+            }
+
+            switch (arg)
+            {
+                case "--help":
+                case "-h":
+                    options.ShowHelp = true;
+                    break;
+                case "--headless":
+                    options.Headless = true;
+                    break;
+                case "--data-dir":
+                    options.DataDir = Value();
+                    if (string.IsNullOrWhiteSpace(options.DataDir))
+                    {
+                        error = "--data-dir needs a folder";
+                        return false;
+                    }
+
+                    break;
+                case "--scene":
+                    options.Scene = Value();
+                    if (string.IsNullOrWhiteSpace(options.Scene))
+                    {
+                        error = "--scene needs a scene name";
+                        return false;
+                    }
+
+                    break;
+                case "--frames":
+                    if (!TryPositiveInt(Value(), out int frames))
+                    {
+                        error = "--frames needs a whole number above 0";
+                        return false;
+                    }
+
+                    options.Frames = frames;
+                    break;
+                case "--seconds":
+                    if (!TryPositiveFloat(Value(), out float seconds))
+                    {
+                        error = "--seconds needs a number of seconds above 0";
+                        return false;
+                    }
+
+                    options.Seconds = seconds;
+                    break;
+                case "--fixed-dt":
+                    if (!TryPositiveFloat(Value(), out float dt) || dt > 1f)
+                    {
+                        error = "--fixed-dt needs a step in seconds above 0 and at most 1";
+                        return false;
+                    }
+
+                    options.FixedDt = dt;
+                    break;
+                case "--screenshot":
+                    options.Screenshot = Value();
+                    if (string.IsNullOrWhiteSpace(options.Screenshot))
+                    {
+                        error = "--screenshot needs a file name";
+                        return false;
+                    }
+
+                    break;
+                case "--screenshot-at":
+                    if (!TryPositiveInt(Value(), out int at))
+                    {
+                        error = "--screenshot-at needs a frame number above 0";
+                        return false;
+                    }
+
+                    options.ScreenshotAt = at;
+                    break;
+                case "--report":
+                    options.Report = Value();
+                    if (string.IsNullOrWhiteSpace(options.Report))
+                    {
+                        error = "--report needs a file name";
+                        return false;
+                    }
+
+                    break;
+                default:
+                    error = "unknown option '" + arg + "' (see --help)";
+                    return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static bool TryPositiveInt(string? text, out int value) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value > 0;
+
+    private static bool TryPositiveFloat(string? text, out float value) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && value > 0f && float.IsFinite(value);
+}
