@@ -25,23 +25,23 @@ internal static class LifecycleFlagsCache
     private static LifecycleFlags Compute(Type type)
     {
         LifecycleFlags flags = LifecycleFlags.Known;
-        if (Overrides(type, nameof(Behaviour.Update)))
+        if (Overrides(type, "Update"))
         {
             flags |= LifecycleFlags.Update;
         }
 
-        if (Overrides(type, nameof(Behaviour.FixedUpdate)))
+        if (Overrides(type, "FixedUpdate"))
         {
             flags |= LifecycleFlags.FixedUpdate;
         }
 
-        if (Overrides(type, nameof(Behaviour.LateUpdate)))
+        if (Overrides(type, "LateUpdate"))
         {
             flags |= LifecycleFlags.LateUpdate;
         }
 
-        if (Overrides(type, nameof(Behaviour.OnApplicationPause)) || Overrides(type, nameof(Behaviour.OnApplicationFocus))
-            || Overrides(type, nameof(Behaviour.OnApplicationQuit)))
+        if (Overrides(type, "OnApplicationPause") || Overrides(type, "OnApplicationFocus")
+            || Overrides(type, "OnApplicationQuit"))
         {
             flags |= LifecycleFlags.ApplicationEvents;
         }

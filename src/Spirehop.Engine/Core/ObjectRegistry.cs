@@ -182,19 +182,19 @@ internal sealed partial class ObjectRegistry
         {
             switch (phase)
             {
-                case LifecyclePhase.Awake: b.Awake(); break;
-                case LifecyclePhase.OnEnable: b.OnEnable(); break;
-                case LifecyclePhase.Start: b.Start(); break;
-                case LifecyclePhase.FixedUpdate: b.FixedUpdate(); break;
-                case LifecyclePhase.Update: b.Update(); break;
-                case LifecyclePhase.LateUpdate: b.LateUpdate(); break;
-                case LifecyclePhase.OnDisable: b.OnDisable(); break;
-                case LifecyclePhase.OnDestroy: b.OnDestroy(); break;
-                case LifecyclePhase.PauseOn: b.OnApplicationPause(true); break;
-                case LifecyclePhase.PauseOff: b.OnApplicationPause(false); break;
-                case LifecyclePhase.FocusOn: b.OnApplicationFocus(true); break;
-                case LifecyclePhase.FocusOff: b.OnApplicationFocus(false); break;
-                case LifecyclePhase.Quit: b.OnApplicationQuit(); break;
+                case LifecyclePhase.Awake: b.InvokeAwake(); break;
+                case LifecyclePhase.OnEnable: b.InvokeOnEnable(); break;
+                case LifecyclePhase.Start: b.InvokeStart(); break;
+                case LifecyclePhase.FixedUpdate: b.InvokeFixedUpdate(); break;
+                case LifecyclePhase.Update: b.InvokeUpdate(); break;
+                case LifecyclePhase.LateUpdate: b.InvokeLateUpdate(); break;
+                case LifecyclePhase.OnDisable: b.InvokeOnDisable(); break;
+                case LifecyclePhase.OnDestroy: b.InvokeOnDestroy(); break;
+                case LifecyclePhase.PauseOn: b.InvokeOnApplicationPause(true); break;
+                case LifecyclePhase.PauseOff: b.InvokeOnApplicationPause(false); break;
+                case LifecyclePhase.FocusOn: b.InvokeOnApplicationFocus(true); break;
+                case LifecyclePhase.FocusOff: b.InvokeOnApplicationFocus(false); break;
+                case LifecyclePhase.Quit: b.InvokeOnApplicationQuit(); break;
             }
         }
         catch (Exception e)

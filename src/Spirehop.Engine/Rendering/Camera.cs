@@ -60,7 +60,7 @@ public sealed class Camera : Behaviour
         return (Transform.Position, Vector3.Transform(local, Transform.Rotation));
     }
 
-    protected internal override void OnEnable() => Runtime.Current?.Render.Add(this);
+    protected override void OnEnable() => Runtime.Current?.Render.Add(this);
 
-    protected internal override void OnDisable() => Runtime.Current?.Render.Remove(this);
+    protected override void OnDisable() => Runtime.Current?.Render.Remove(this);
 }

@@ -11,7 +11,7 @@ public sealed class Light : Behaviour
     /// <summary>Reach of a point light in world units.</summary>
     public float Range { get; set; } = 10f;
 
-    protected internal override void OnEnable() => Runtime.Current?.Render.Add(this);
+    protected override void OnEnable() => Runtime.Current?.Render.Add(this);
 
-    protected internal override void OnDisable() => Runtime.Current?.Render.Remove(this);
+    protected override void OnDisable() => Runtime.Current?.Render.Remove(this);
 }

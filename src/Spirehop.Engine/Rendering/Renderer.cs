@@ -43,7 +43,7 @@ public abstract class Renderer : Behaviour
     /// <summary>The colour the backend multiplies in when no material is set.</summary>
     internal Material? DrawMaterial => _instance ?? _sharedMaterial;
 
-    protected internal override void OnEnable() => Runtime.Current?.Render.Add(this);
+    protected override void OnEnable() => Runtime.Current?.Render.Add(this);
 
-    protected internal override void OnDisable() => Runtime.Current?.Render.Remove(this);
+    protected override void OnDisable() => Runtime.Current?.Render.Remove(this);
 }

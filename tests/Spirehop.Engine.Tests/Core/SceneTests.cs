@@ -98,6 +98,6 @@ public class SceneTests
     {
         public System.Action? OnAwake;
 
-        protected internal override void Awake() => OnAwake?.Invoke();
+        protected override void Awake() => OnAwake?.Invoke();
     }
 }

@@ -92,7 +92,7 @@ public class TemplateCopyTests
         public int Count;
         public readonly List<string> WorkList = new() { "constructed" };
 
-        protected internal override void Awake() => WorkList.Clear();
+        protected override void Awake() => WorkList.Clear();
     }
 
     private sealed class OrderProbe : Behaviour
@@ -100,9 +100,9 @@ public class TemplateCopyTests
         public static readonly List<string> Journal = new();
         public string Label = string.Empty;
 
-        protected internal override void Awake() => Journal.Add(Label + ":Awake");
+        protected override void Awake() => Journal.Add(Label + ":Awake");
 
-        protected internal override void OnEnable() => Journal.Add(Label + ":OnEnable");
+        protected override void OnEnable() => Journal.Add(Label + ":OnEnable");
     }
 
     [Serializable]
