@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using Spirehop.Engine;
 using Spirehop.Engine.Logging;
 
 namespace Spirehop.Framework;
@@ -213,5 +214,5 @@ public partial class BooleanStateRequests
     }
 
     /// <summary>No source, or an engine object that has been destroyed (which compares equal to null).</summary>
-    private static bool IsMissing(object? source) => source == null;
+    private static bool IsMissing(object? source) => source == null || (source is EngineObject engineObject && engineObject == null);
 }

@@ -1,5 +1,7 @@
 using System;
 using System.Collections.Generic;
+using Spirehop.Engine;
+using Spirehop.Engine.Hosting;
 using Spirehop.Engine.Logging;
 using Spirehop.Framework;
 using Xunit;
@@ -160,6 +162,39 @@ public sealed class BooleanStateRequestsTests : IDisposable
 
         Assert.True(_value);
         Assert.Equal(2, arbiter.pLastConflictPriority);
+    }
+
+    [Fact]
+    public void Requests_from_destroyed_objects_are_dropped_at_the_next_refresh()
+    {
+        using var host = new HeadlessHost();
+        var owner = new GameObject("Requester");
+        BooleanStateRequests arbiter = Create(false);
+        arbiter.RequestState(true, owner, 9, true);
+        arbiter.RequestState(true, _x, 0, false);
+        Assert.True(_value);
+
+        EngineObject.Destroy(owner);
+        host.Step();
+        arbiter.RequestState(true, _y, 0, false);
+
+        Assert.False(_value);
+        Assert.Equal(2, arbiter.pRequestCount);
+        Assert.Empty(_log);
+    }
+
+    [Fact]
+    public void Adding_for_a_destroyed_object_is_refused_like_a_missing_source()
+    {
+        using var host = new HeadlessHost();
+        var owner = new GameObject("Requester");
+        EngineObject.DestroyImmediate(owner);
+        BooleanStateRequests arbiter = Create(false);
+
+        arbiter.RequestState(true, owner, 0, true);
+
+        Assert.Equal(0, arbiter.pRequestCount);
+        Assert.True(host.HasLine(LogLevel.Error, "Can not add request with null source!"));
     }
 
     [Fact]
