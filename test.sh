@@ -19,12 +19,9 @@ fi
 
 dotnet build Spirehop.slnx -c Release -nologo -v quiet
 
-run_tests() {
-  dotnet test Spirehop.slnx -c Release --no-build -nologo "$@"
-}
-
+test_cmd=(dotnet test Spirehop.slnx -c Release --no-build -nologo "$@")
 if need_display && command -v xvfb-run >/dev/null 2>&1; then
-  xvfb-run -a -s "-screen 0 1280x1024x24" bash -c "$(declare -f run_tests); run_tests $*"
+  xvfb-run -a -s "-screen 0 1280x1024x24" "${test_cmd[@]}"
 else
-  run_tests "$@"
+  "${test_cmd[@]}"
 fi
