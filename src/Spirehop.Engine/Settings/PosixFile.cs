@@ -16,6 +16,8 @@ internal static partial class PosixFile
     internal const int Truncate = 0x200;
     internal const int CloseOnExec = 0x80000;
 
+    internal const int WriteAccess = 2;
+
     internal const int LockExclusive = 2;
     internal const int LockNonBlocking = 4;
 
@@ -47,6 +49,9 @@ internal static partial class PosixFile
 
     [LibraryImport(Libc, EntryPoint = "rename", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     internal static partial int Rename(string from, string to);
+
+    [LibraryImport(Libc, EntryPoint = "access", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    internal static partial int Access(string path, int mode);
 
     [LibraryImport(Libc, EntryPoint = "flock", SetLastError = true)]
     internal static partial int Flock(int fd, int operation);

@@ -33,7 +33,24 @@ internal sealed class StoreLock : IDisposable
             return TryAcquireManaged(path, out heldElsewhere, out failure);
         }
 
+        // Opening for writing proves the folder takes writes (and creates the file); the hold itself is kept
+        // on a read-only descriptor, which flock accepts and which does not pin the file system writable.
         int fd = PosixFile.Open(path, PosixFile.ReadWrite | PosixFile.Create | PosixFile.CloseOnExec, FileMode0644);
+        if (fd < 0)
+        {
+            failure = "cannot open '" + path + "': " + PosixFile.Describe(PosixFile.LastError);
+            return null;
+        }
+
+        PosixFile.Close(fd);
+        string folder = System.IO.Path.GetDirectoryName(path) ?? ".";
+        if (PosixFile.Access(folder, PosixFile.WriteAccess) != 0)
+        {
+            failure = "cannot write in '" + folder + "': " + PosixFile.Describe(PosixFile.LastError);
+            return null;
+        }
+
+        fd = PosixFile.Open(path, PosixFile.ReadOnly | PosixFile.CloseOnExec, 0);
         if (fd < 0)
         {
             failure = "cannot open '" + path + "': " + PosixFile.Describe(PosixFile.LastError);
