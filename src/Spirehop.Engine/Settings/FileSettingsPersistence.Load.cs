@@ -11,6 +11,7 @@ public sealed partial class FileSettingsPersistence
 
     public void Load(Dictionary<string, SettingsValue> into, List<string> errors)
     {
+        _loaded = true;
         errors.AddRange(_openProblems);
         if (CanWrite && File.Exists(TempPath))
         {

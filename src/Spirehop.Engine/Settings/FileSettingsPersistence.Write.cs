@@ -19,6 +19,12 @@ public sealed partial class FileSettingsPersistence
             return false;
         }
 
+        if (!_loaded)
+        {
+            // The files must have been checked (generation, which one is good) before any is replaced.
+            Load(new Dictionary<string, SettingsValue>(), new List<string>());
+        }
+
         // Every attempt takes a new number, so two different contents never share a generation.
         ulong generation = Generation + 1;
         Generation = generation;

@@ -23,6 +23,7 @@ public sealed partial class FileSettingsPersistence : ISettingsPersistence
     // True while the file at StorePath is a complete store this copy checked or wrote, so that a save may
     // turn it into the backup. A damaged file that could not be moved aside must never become the backup.
     private bool _storeIsGood;
+    private bool _loaded;
 
     public FileSettingsPersistence(string folderPath, string fileName = "settings.store")
     {

@@ -124,6 +124,24 @@ public sealed class FileSettingsPersistenceTests
     }
 
     [Fact]
+    public void A_write_before_any_load_still_keeps_a_good_store_as_the_backup()
+    {
+        using var folder = new ScratchFolder();
+        byte[] good = StoreSamples.Encode(StoreSamples.Previous(), 1);
+        File.WriteAllBytes(folder.File("settings.store"), good);
+
+        using (var persistence = new FileSettingsPersistence(folder.Path))
+        {
+            Assert.True(persistence.Write(StoreSamples.Current()));
+        }
+
+        Assert.Equal(good, File.ReadAllBytes(folder.File("settings.store.bak")));
+        (Dictionary<string, SettingsValue> entries, _, ulong generation) = StoreSamples.Load(folder.Path);
+        Assert.Equal(StoreSamples.Current(), entries);
+        Assert.Equal(2UL, generation);
+    }
+
+    [Fact]
     public void A_temp_file_left_by_an_interrupted_save_is_removed_on_load()
     {
         using var folder = new ScratchFolder();
