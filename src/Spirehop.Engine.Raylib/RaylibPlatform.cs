@@ -52,6 +52,9 @@ public sealed class RaylibPlatform : IPlatformBackend
     /// <summary>Mesh draw calls of the last frame.</summary>
     public int DrawCalls => _scene.DrawCalls;
 
+    /// <summary>Engine meshes with a copy on the GPU.</summary>
+    internal int CachedMeshes => _scene.CachedMeshes;
+
     /// <summary>True when a window can be opened here; otherwise <paramref name="error"/> says why in one line.</summary>
     public static bool HasDisplay([NotNullWhen(false)] out string? error)
     {
