@@ -107,6 +107,37 @@ public sealed class RaylibPlatformTests
         Assert.Equal(0, window.Platform.CachedMeshes);
     }
 
+    [RaylibDisplayFact]
+    public void A_depth_only_camera_draws_over_the_first_without_its_depth_or_sky()
+    {
+        string path = ScreenshotPath("raylib-stacked.png");
+        using (var window = new Window())
+        {
+            window.Runtime.Render.Sky = RaylibTestScene.MakeSky();
+            Camera near = RaylibTestScene.AddCamera();
+            near.Transform.Position = new Vector3(0f, 0f, -7f);
+            near.Transform.Rotation = Quaternion.Identity;
+            Camera far = RaylibTestScene.AddCamera();
+            far.Transform.Position = new Vector3(20f, 0f, -14f);
+            far.Transform.Rotation = Quaternion.Identity;
+            far.Depth = 1f;
+            far.ClearFlags = CameraClearFlags.DepthOnly;
+            Mesh cube = RaylibTestScene.MakeCube();
+            RaylibTestScene.AddCube("Red", Vector3.Zero, Color.Red, cube, ShaderKind.Unlit);
+            RaylibTestScene.AddCube("Blue", new Vector3(20f, 0f, 0f), Color.Blue, cube, ShaderKind.Unlit);
+            window.Steps(1);
+            window.Platform.RequestScreenshot(path);
+            window.Steps(1);
+        }
+
+        using var image = new RaylibImageProbe(path);
+
+        // The far camera's small blue cube sits inside the near camera's red one, which is nearer in depth.
+        Assert.True(IsBlue(image[W / 2, H / 2]), "centre is not blue");
+        Assert.True(IsRed(image[(W / 2) + 60, H / 2]), "red cube edge is gone");
+        Assert.True(RaylibImageProbe.Near(image[5, 2], RaylibTestScene.SKY_TOP, 12), "sky was cleared by the second camera");
+    }
+
     [Fact]
     public void Without_a_display_no_window_opens_and_the_reason_is_one_line()
     {
