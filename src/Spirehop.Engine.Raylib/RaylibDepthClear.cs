@@ -13,7 +13,8 @@ internal static unsafe class RaylibDepthClear
     private const string LOG_TAG = "[Renderer] ";
     private const uint GL_DEPTH_BUFFER_BIT = 0x00000100;
 
-    private static delegate* unmanaged<uint, void> _glClear;
+    // raylib's loader fills this slot each time a window opens, so it is read at every call.
+    private static IntPtr* _glClearSlot;
     private static bool _resolved;
 
     public static void Clear()
@@ -24,9 +25,9 @@ internal static unsafe class RaylibDepthClear
             Resolve();
         }
 
-        if (_glClear != null)
+        if (_glClearSlot != null && *_glClearSlot != IntPtr.Zero)
         {
-            _glClear(GL_DEPTH_BUFFER_BIT);
+            ((delegate* unmanaged<uint, void>)*_glClearSlot)(GL_DEPTH_BUFFER_BIT);
         }
     }
 
@@ -35,10 +36,10 @@ internal static unsafe class RaylibDepthClear
         if (NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out IntPtr raylib)
             && NativeLibrary.TryGetExport(raylib, "glad_glClear", out IntPtr slot))
         {
-            _glClear = (delegate* unmanaged<uint, void>)(*(IntPtr*)slot);
+            _glClearSlot = (IntPtr*)slot;
         }
 
-        if (_glClear == null)
+        if (_glClearSlot == null)
         {
             Log.Warning(LOG_TAG + "Depth-only camera clears are not available here; stacked cameras keep the depth of earlier ones.");
         }
