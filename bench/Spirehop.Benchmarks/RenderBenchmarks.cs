@@ -72,7 +72,7 @@ public class RenderBenchmarks
         }
 
         _bareShader = new RaylibLitShader();
-        RaylibMeshBuilder.TryBuild(cube, out _bareMesh, out _);
+        RaylibMeshBuilder.TryBuild(cube, cube.GetSubMesh(0), out _bareMesh, out _);
         RL.UploadMesh(ref _bareMesh, false);
         _bareColorLocation = RL.GetShaderLocation(_bareShader.Material.Shader, "baseColor");
         _bareCamera = new RlCamera(new Vector3(0f, 0f, 18f), Vector3.Zero, Vector3.UnitY, 60f, Raylib_cs.CameraProjection.Perspective);

@@ -14,13 +14,21 @@ internal static unsafe class RaylibMeshBuilder
 {
     private const int MAX_INDEXED_VERTICES = ushort.MaxValue + 1;
 
-    public static bool TryBuild(Mesh mesh, out RlMesh gpu, out string? problem)
+    /// <summary>Builds the triangles of one sub-mesh (<paramref name="range"/> of the index list).</summary>
+    public static bool TryBuild(Mesh mesh, SubMesh range, out RlMesh gpu, out string? problem)
     {
         gpu = default;
         Vector3[] vertices = mesh.Vertices;
         int[] triangles = mesh.Triangles;
-        int triangleCount = triangles.Length / 3;
-        for (int i = 0; i < triangleCount * 3; i++)
+        int start = range.IndexStart;
+        if (start < 0 || range.IndexCount < 0 || start + range.IndexCount > triangles.Length)
+        {
+            problem = "sub-mesh " + start + "+" + range.IndexCount + " is outside its " + triangles.Length + " indices";
+            return false;
+        }
+
+        int triangleCount = range.IndexCount / 3;
+        for (int i = start; i < start + (triangleCount * 3); i++)
         {
             if ((uint)triangles[i] >= (uint)vertices.Length)
             {
@@ -42,7 +50,7 @@ internal static unsafe class RaylibMeshBuilder
         bool hasUv = mesh.Uv.Length == vertices.Length;
         for (int i = 0; i < count; i++)
         {
-            int src = indexed ? i : triangles[WoundIndex(i)];
+            int src = indexed ? i : triangles[start + WoundIndex(i)];
             Write3(gpu.Vertices, i, vertices[src]);
             Write3(gpu.Normals, i, normals[src]);
             Vector2 uv = hasUv ? mesh.Uv[src] : Vector2.Zero;
@@ -60,7 +68,7 @@ internal static unsafe class RaylibMeshBuilder
             gpu.Indices = (ushort*)RL.MemAlloc((uint)(triangleCount * 3 * sizeof(ushort)));
             for (int i = 0; i < triangleCount * 3; i++)
             {
-                gpu.Indices[i] = (ushort)triangles[WoundIndex(i)];
+                gpu.Indices[i] = (ushort)triangles[start + WoundIndex(i)];
             }
         }
 

@@ -25,8 +25,8 @@ internal sealed class RaylibMeshCache : IDisposable
 
     public int Count => _entries.Count;
 
-    /// <summary>The GPU mesh for <paramref name="mesh"/>; false when it has nothing drawable.</summary>
-    public bool TryGet(Mesh mesh, out RlMesh gpu)
+    /// <summary>The GPU meshes for <paramref name="mesh"/>, one per sub-mesh; false when it has nothing drawable.</summary>
+    public bool TryGet(Mesh mesh, out RlMesh[] gpu)
     {
         if (_entries.TryGetValue(mesh, out Entry entry))
         {
@@ -46,7 +46,7 @@ internal sealed class RaylibMeshCache : IDisposable
             _entries.Add(mesh, entry);
         }
 
-        gpu = entry.Gpu;
+        gpu = entry.Gpu ?? System.Array.Empty<RlMesh>();
         return entry.Drawable;
     }
 
@@ -96,32 +96,44 @@ internal sealed class RaylibMeshCache : IDisposable
             return entry;
         }
 
-        if (!RaylibMeshBuilder.TryBuild(mesh, out RlMesh gpu, out string? problem))
+        var parts = new RlMesh[mesh.SubMeshCount];
+        for (int i = 0; i < parts.Length; i++)
         {
-            Log.Warning(LOG_TAG + "Mesh \"" + mesh.Name + "\" not drawn: " + problem);
-            return entry;
+            if (!RaylibMeshBuilder.TryBuild(mesh, mesh.GetSubMesh(i), out parts[i], out string? problem))
+            {
+                Log.Warning(LOG_TAG + "Mesh \"" + mesh.Name + "\" not drawn: " + problem);
+                entry.Gpu = parts;
+                entry.Uploaded = i;
+                Unload(ref entry);
+                return entry;
+            }
+
+            RL.UploadMesh(ref parts[i], false);
         }
 
-        RL.UploadMesh(ref gpu, false);
-        entry.Gpu = gpu;
+        entry.Gpu = parts;
+        entry.Uploaded = parts.Length;
         entry.Drawable = true;
         return entry;
     }
 
     private static void Unload(ref Entry entry)
     {
-        if (entry.Drawable)
+        // Frees the GL buffers and the CPU arrays, which were allocated with raylib's allocator.
+        for (int i = 0; i < entry.Uploaded; i++)
         {
-            // Frees the GL buffers and the CPU arrays, which were allocated with raylib's allocator.
-            RL.UnloadMesh(entry.Gpu);
-            entry.Drawable = false;
-            entry.Gpu = default;
+            RL.UnloadMesh(entry.Gpu![i]);
         }
+
+        entry.Uploaded = 0;
+        entry.Drawable = false;
+        entry.Gpu = null;
     }
 
     private struct Entry
     {
-        public RlMesh Gpu;
+        public RlMesh[]? Gpu;
+        public int Uploaded;
         public int Version;
         public int LastFrame;
         public bool Drawable;

@@ -129,7 +129,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
                 continue;
             }
 
-            DrawRenderer(renderer, mesh, material);
+            DrawRenderer(renderer, mesh);
         }
 
         if (_transparent.Count > 0)
@@ -138,7 +138,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
             foreach (TransparentDraw draw in _transparent)
             {
-                DrawRenderer(draw.Renderer, draw.Renderer.Mesh!, draw.Renderer.SharedMaterial);
+                DrawRenderer(draw.Renderer, draw.Renderer.Mesh!);
             }
 
             Rlgl.EnableDepthMask();
@@ -150,18 +150,15 @@ internal sealed class RaylibSceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(savedModelView);
     }
 
-    private void DrawRenderer(MeshRenderer renderer, Mesh mesh, Material? material)
+    /// <summary>Draws each sub-mesh with the renderer's material of the same index (the last one for any beyond).</summary>
+    private void DrawRenderer(MeshRenderer renderer, Mesh mesh)
     {
-        if (!_meshes.TryGet(mesh, out RlMesh gpu))
+        if (!_meshes.TryGet(mesh, out RlMesh[] parts))
         {
             return;
         }
 
-        Color baseColor = material != null ? material.GetColor(Material.BASE_COLOR) : Color.White;
-        Color emission = material != null ? material.GetColor(Material.EMISSION_COLOR) : Color.Clear;
-        bool lit = material == null || material.Shader == ShaderKind.Lit;
-        _shader.SetSurface(baseColor.ToVector4(), new Vector3(emission.R, emission.G, emission.B), lit);
-
+        Material?[] materials = renderer.DrawMaterials;
         Matrix4x4 world = renderer.Transform.LocalToWorldMatrix;
 
         // A mirrored object (negative scale) turns its faces inside out.
@@ -171,8 +168,18 @@ internal sealed class RaylibSceneRenderer : IDisposable
             Rlgl.SetCullFace(CULL_FRONT);
         }
 
-        RL.DrawMesh(gpu, _shader.Material, RaylibConvert.ModelForRaylib(world));
-        DrawCalls++;
+        Matrix4x4 model = RaylibConvert.ModelForRaylib(world);
+        for (int i = 0; i < parts.Length; i++)
+        {
+            Material? material = materials.Length == 0 ? null : materials[Math.Min(i, materials.Length - 1)];
+            Color baseColor = material != null ? material.GetColor(Material.BASE_COLOR) : Color.White;
+            Color emission = material != null ? material.GetColor(Material.EMISSION_COLOR) : Color.Clear;
+            bool lit = material == null || material.Shader == ShaderKind.Lit;
+            _shader.SetSurface(baseColor.ToVector4(), new Vector3(emission.R, emission.G, emission.B), lit);
+            RL.DrawMesh(parts[i], _shader.Material, model);
+            DrawCalls++;
+        }
+
         if (inverted)
         {
             Rlgl.SetCullFace(CULL_BACK);
