@@ -13,6 +13,9 @@ namespace Spirehop.Engine.Cameras;
 /// </summary>
 public static class CameraStacking
 {
+    // Main thread only, like all drawing.
+    private static readonly List<Camera> _bases = new(4);
+
     /// <summary>Makes <paramref name="overlay"/> an overlay drawn over <paramref name="baseCamera"/> (once).</summary>
     public static void AddOverlay(Camera baseCamera, Camera overlay)
     {
@@ -43,18 +46,34 @@ public static class CameraStacking
         }
     }
 
-    /// <summary>Fills <paramref name="order"/> (cleared first) with the cameras to draw this frame, in order.</summary>
-    public static void BuildDrawOrder(IReadOnlyList<Camera> enabledByDepth, List<Camera> order)
+    /// <summary>
+    /// Fills <paramref name="order"/> (cleared first) with the cameras to draw this frame, in order. Base
+    /// cameras are sorted by their depth now (stable), since a depth may change after a camera was enabled.
+    /// </summary>
+    public static void BuildDrawOrder(IReadOnlyList<Camera> enabledCameras, List<Camera> order)
     {
         order.Clear();
-        for (int i = 0; i < enabledByDepth.Count; i++)
+        _bases.Clear();
+        for (int i = 0; i < enabledCameras.Count; i++)
         {
-            Camera baseCamera = enabledByDepth[i];
-            if (baseCamera.RenderType != CameraRenderType.Base || !baseCamera.IsActiveAndEnabled)
+            Camera c = enabledCameras[i];
+            if (c.RenderType != CameraRenderType.Base || !c.IsActiveAndEnabled)
             {
                 continue;
             }
 
+            int at = _bases.Count;
+            while (at > 0 && _bases[at - 1].Depth > c.Depth)
+            {
+                at--;
+            }
+
+            _bases.Insert(at, c);
+        }
+
+        for (int i = 0; i < _bases.Count; i++)
+        {
+            Camera baseCamera = _bases[i];
             order.Add(baseCamera);
             List<Camera> stack = baseCamera.CameraStack;
             for (int s = 0; s < stack.Count; s++)
@@ -66,5 +85,7 @@ public static class CameraStacking
                 }
             }
         }
+
+        _bases.Clear();
     }
 }
