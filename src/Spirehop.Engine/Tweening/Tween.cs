@@ -43,7 +43,7 @@ public readonly partial struct Tween : IEquatable<Tween>
     /// <summary>Seconds since the tween was made, delay included (0 for tweens inside sequences).</summary>
     public float Elapsed => Live is { } c ? (float)c.Total : 0f;
 
-    internal TweenCore? Live => _core != null && _core.Id == _id && _core.State is TweenState.Running or TweenState.Pending ? _core : null;
+    internal TweenCore? Live => _core != null && _core.Id == _id && IsLiveState(_core) && (_core.Owner == null || IsLiveState(_core.Owner)) ? _core : null;
 
     public static bool operator ==(Tween left, Tween right) => left.Equals(right);
 
@@ -177,6 +177,8 @@ public readonly partial struct Tween : IEquatable<Tween>
 
     /// <summary>Jumps to the end, calls OnComplete and ends the tween.</summary>
     public void Complete() => Kill(complete: true);
+
+    private static bool IsLiveState(TweenCore core) => core.State is TweenState.Running or TweenState.Pending;
 
     public bool Equals(Tween other) => ReferenceEquals(_core, other._core) && _id == other._id;
 
