@@ -1,0 +1,54 @@
+using System;
+
+namespace Spirehop.Maths;
+
+public sealed partial class SimpleMathExpression
+{
+    /// <summary>A float stack sized to the token count; grows only if a handler pushes more than it takes.</summary>
+    public sealed class ValueStack : IValueStack
+    {
+        private float[] _values;
+        private int _count;
+
+        public ValueStack(int capacity)
+        {
+            _values = new float[Math.Max(capacity, 1)];
+        }
+
+        public int pCount => _count;
+
+        public void Clear() => _count = 0;
+
+        public void Push(float value)
+        {
+            if (_count == _values.Length)
+            {
+                Array.Resize(ref _values, _values.Length * 2);
+            }
+
+            _values[_count++] = value;
+        }
+
+        public float Pop() => _values[--_count];
+
+        public void PushValues(float[] values)
+        {
+            for (int i = 0; i < values.Length; i++)
+            {
+                Push(values[i]);
+            }
+        }
+
+        public bool PopValues(int popCount, float[] values)
+        {
+            if (popCount < 0 || _count < popCount || values.Length < popCount)
+            {
+                return false;
+            }
+
+            _count -= popCount;
+            Array.Copy(_values, _count, values, 0, popCount);
+            return true;
+        }
+    }
+}
