@@ -2,15 +2,11 @@ namespace Spirehop.Maths;
 
 public sealed partial class SimpleMathExpression
 {
+    /// <summary>Actions by how many values they take: none, one, then two from <see cref="FIRST_BINARY"/> on.</summary>
     internal enum EOpCode
     {
         NUMBER,
         NAMED,
-        ADD,
-        SUBTRACT,
-        MULTIPLY,
-        DIVIDE,
-        POWER,
         NEGATE,
         SIN,
         COS,
@@ -18,13 +14,19 @@ public sealed partial class SimpleMathExpression
         ASIN,
         ACOS,
         ATAN,
-        ATAN2,
         SQRT,
         ABS,
         SIGN,
         INT,
+        ADD,
+        SUBTRACT,
+        MULTIPLY,
+        DIVIDE,
+        POWER,
+        ATAN2,
         MIN,
         MAX,
+        FIRST_BINARY = ADD,
     }
 
     /// <summary>Built-in names match exactly (case-sensitive); anything else goes to the named-token handler.</summary>

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Runtime.InteropServices;
 
 namespace Spirehop.Maths;
@@ -6,41 +7,63 @@ namespace Spirehop.Maths;
 public sealed partial class SimpleMathExpression
 {
     /// <summary>
-    /// Walks the tokens once. False when an operator finds too few values; the caller then tests what is left.
-    /// Raises for a token neither the evaluator nor the handler knows.
+    /// Walks the tokens once on the stack's own array, handing the stack over only for named tokens. False when an
+    /// operator finds too few values; the caller then tests what is left. Raises for a token nobody knows.
     /// </summary>
-    private bool EvaluateRpn(DNamedTokenHandler? namedTokenHandler, ValueStack stack)
+    private static bool EvaluateRpn(List<RpnToken> rpnTokens, DNamedTokenHandler? namedTokenHandler, ValueStack stack)
     {
-        float[] v = _operands;
-        ReadOnlySpan<RpnToken> tokens = CollectionsMarshal.AsSpan(_rpnTokens);
+        ReadOnlySpan<RpnToken> tokens = CollectionsMarshal.AsSpan(rpnTokens);
+        float[] values = stack.pValues;
+        int count = stack.pCount;
         for (int i = 0; i < tokens.Length; i++)
         {
             ref readonly RpnToken token = ref tokens[i];
             EOpCode op = token._op;
-            switch (op)
+            if (op == EOpCode.NUMBER)
             {
-                case EOpCode.NUMBER:
-                    stack.Push(token._value.GetValueOrDefault());
-                    continue;
-                case EOpCode.NAMED:
-                    if (namedTokenHandler == null || !namedTokenHandler(token._str, stack))
-                    {
-                        throw new SimpleMathExpressionException(UNHANDLED_TOKEN + token._str);
-                    }
+                if (count == values.Length)
+                {
+                    stack.SetCount(count);
+                    values = stack.Grow();
+                }
 
-                    continue;
+                values[count++] = token._value.GetValueOrDefault();
             }
-
-            int arity = op is EOpCode.ADD or EOpCode.SUBTRACT or EOpCode.MULTIPLY or EOpCode.DIVIDE or EOpCode.POWER
-                or EOpCode.ATAN2 or EOpCode.MIN or EOpCode.MAX ? 2 : 1;
-            if (!stack.PopValues(arity, v))
+            else if (op == EOpCode.NAMED)
             {
-                return false;
-            }
+                stack.SetCount(count);
+                if (namedTokenHandler == null || !namedTokenHandler(token._str, stack))
+                {
+                    throw new SimpleMathExpressionException(UNHANDLED_TOKEN + token._str);
+                }
 
-            stack.Push(Apply(op, v[0], v[1]));
+                values = stack.pValues;
+                count = stack.pCount;
+            }
+            else if (op >= EOpCode.FIRST_BINARY)
+            {
+                if (count < 2)
+                {
+                    stack.SetCount(count);
+                    return false;
+                }
+
+                count--;
+                values[count - 1] = Apply(op, values[count - 1], values[count]);
+            }
+            else
+            {
+                if (count < 1)
+                {
+                    stack.SetCount(count);
+                    return false;
+                }
+
+                values[count - 1] = Apply(op, values[count - 1], 0f);
+            }
         }
 
+        stack.SetCount(count);
         return true;
     }
 

@@ -17,16 +17,27 @@ public sealed partial class SimpleMathExpression
 
         public int pCount => _count;
 
+        /// <summary>The backing array, for the evaluator's inner loop; replaced when the stack grows.</summary>
+        internal float[] pValues => _values;
+
         public void Clear() => _count = 0;
 
         public void Push(float value)
         {
             if (_count == _values.Length)
             {
-                Array.Resize(ref _values, _values.Length * 2);
+                Grow();
             }
 
             _values[_count++] = value;
+        }
+
+        internal void SetCount(int count) => _count = count;
+
+        internal float[] Grow()
+        {
+            Array.Resize(ref _values, _values.Length * 2);
+            return _values;
         }
 
         public float Pop() => _values[--_count];
@@ -47,7 +58,11 @@ public sealed partial class SimpleMathExpression
             }
 
             _count -= popCount;
-            Array.Copy(_values, _count, values, 0, popCount);
+            for (int i = 0; i < popCount; i++)
+            {
+                values[i] = _values[_count + i];
+            }
+
             return true;
         }
     }

@@ -22,7 +22,6 @@ public sealed partial class SimpleMathExpression
     private string? _cachedOpStr;
     private Operator? _cachedOp;
 
-    private readonly float[] _operands = new float[2];
     private readonly float[] _xValue = new float[1];
     private readonly DNamedTokenHandler _forXHandler;
     private ValueStack? _valueStack;
@@ -57,7 +56,7 @@ public sealed partial class SimpleMathExpression
         try
         {
             stack.Clear();
-            if (EvaluateRpn(namedTokenHandler, stack) && stack.pCount == 1)
+            if (EvaluateRpn(_rpnTokens, namedTokenHandler, stack) && stack.pCount == 1)
             {
                 result = stack.Pop();
                 return true;
