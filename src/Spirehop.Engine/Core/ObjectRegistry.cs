@@ -34,10 +34,10 @@ internal sealed partial class ObjectRegistry
     public int UpdateCount => _update.Count;
 
     /// <summary>While a batch is open, new components wait; they are woken in creation order when it closes.</summary>
-    public BatchScope BeginBatch()
+    public ConstructionBatch BeginBatch()
     {
         _batchDepth++;
-        return new BatchScope(this);
+        return new ConstructionBatch(this);
     }
 
     public void EndBatch()
@@ -308,17 +308,5 @@ internal sealed partial class ObjectRegistry
         _update.Remove(b);
         _fixed.Remove(b);
         _late.Remove(b);
-    }
-
-    public readonly struct BatchScope : IDisposable
-    {
-        private readonly ObjectRegistry _owner;
-
-        public BatchScope(ObjectRegistry owner)
-        {
-            _owner = owner;
-        }
-
-        public void Dispose() => _owner.EndBatch();
     }
 }

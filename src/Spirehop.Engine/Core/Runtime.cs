@@ -70,6 +70,9 @@ public sealed partial class Runtime : IDisposable
 
     public IReadOnlyList<string> BuildList => Scenes.BuildList;
 
+    /// <summary>Opens a construction batch: set up several components before any of them wakes.</summary>
+    public ConstructionBatch BeginBatch() => Objects.BeginBatch();
+
     public static Runtime Require() =>
         Current ?? throw new InvalidOperationException("No engine runtime is running.");
 

@@ -25,6 +25,13 @@ public sealed class Mesh : EngineObject
 
     public int[] Triangles { get; set; } = Array.Empty<int>();
 
+    /// <summary>Runs of <see cref="Triangles"/> drawn with the renderer's materials in order; empty means one run over all.</summary>
+    public SubMesh[] SubMeshes { get; set; } = Array.Empty<SubMesh>();
+
+    public int SubMeshCount => SubMeshes.Length == 0 ? 1 : SubMeshes.Length;
+
+    public SubMesh GetSubMesh(int index) => SubMeshes.Length == 0 ? new SubMesh(0, Triangles.Length) : SubMeshes[index];
+
     public Bounds Bounds { get; set; }
 
     public int Version { get; private set; }

@@ -15,6 +15,8 @@ public sealed class MeshBuilder
     private readonly List<Vector3> _normals = new();
     private readonly List<Color> _colors = new();
     private readonly List<int> _triangles = new();
+    private readonly List<SubMesh> _subMeshes = new();
+    private int _subMeshStart;
 
     public int VertexCount => _vertices.Count;
 
@@ -41,10 +43,23 @@ public sealed class MeshBuilder
         AddTriangle(a, c, d, color);
     }
 
+    /// <summary>Ends the current run of triangles; the next ones go to the next material of the renderer.</summary>
+    public void NextSubMesh()
+    {
+        _subMeshes.Add(new SubMesh(_subMeshStart, _triangles.Count - _subMeshStart));
+        _subMeshStart = _triangles.Count;
+    }
+
     public Mesh Build(string name)
     {
+        if (_subMeshes.Count > 0 && _subMeshStart < _triangles.Count)
+        {
+            NextSubMesh();
+        }
+
         var mesh = new Mesh(name)
         {
+            SubMeshes = _subMeshes.ToArray(),
             Vertices = _vertices.ToArray(),
             Normals = _normals.ToArray(),
             Colors = _colors.ToArray(),

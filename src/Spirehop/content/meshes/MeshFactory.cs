@@ -72,12 +72,12 @@ public static class MeshFactory
                 Vector3 d = center + (Spherical(t1, p0) * radius);
                 if (r > 0)
                 {
-                    b.AddTriangle(a, bb, c, color);
+                    b.AddTriangle(a, c, bb, color);
                 }
 
                 if (r < rings - 1)
                 {
-                    b.AddTriangle(a, c, d, color);
+                    b.AddTriangle(a, d, c, color);
                 }
             }
         }

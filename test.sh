@@ -1,0 +1,27 @@
+#!/usr/bin/env bash
+# The one test command: builds everything and runs every test project. Without a display it provides a
+# virtual one (Xvfb), installing it through apt when it is missing and that is allowed.
+set -euo pipefail
+cd "$(dirname "$0")"
+
+need_display() { [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ]; }
+
+if need_display && ! command -v xvfb-run >/dev/null 2>&1; then
+  if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
+    echo "test.sh: installing xvfb for the window tests"
+    (apt-get install -y xvfb xauth libgl1-mesa-dri libglx-mesa0 >/dev/null 2>&1 \
+      || { apt-get update >/dev/null 2>&1 && apt-get install -y xvfb xauth libgl1-mesa-dri libglx-mesa0 >/dev/null 2>&1; }) \
+      || echo "test.sh: could not install xvfb; window tests will be skipped"
+  else
+    echo "test.sh: no display and no xvfb-run; window tests will be skipped"
+  fi
+fi
+
+dotnet build Spirehop.slnx -c Release -nologo -v quiet
+
+test_cmd=(dotnet test Spirehop.slnx -c Release --no-build -nologo "$@")
+if need_display && command -v xvfb-run >/dev/null 2>&1; then
+  xvfb-run -a -s "-screen 0 1280x1024x24" "${test_cmd[@]}"
+else
+  "${test_cmd[@]}"
+fi

@@ -1,0 +1,24 @@
+using Spirehop.Content;
+using Spirehop.Engine.Hosting;
+using Spirehop.Engine.Scenes;
+using Spirehop.Framework;
+using Xunit;
+
+namespace Spirehop.Tests.Framework;
+
+public class BootSequenceTests
+{
+    [Fact]
+    public void Boot_runs_its_jobs_and_moves_on_to_the_first_visible_scene()
+    {
+        using var host = new HeadlessHost();
+        ContentCatalog.RegisterAll();
+        SceneManager.LoadScene(SceneNames.BOOT);
+        Assert.True(host.StepUntil(() => SceneManager.ActiveScene.Name == SceneNames.FRONT_END, 5f));
+        host.StepFrames(2);
+        Assert.True(InitialisationFacade.pExists);
+        Assert.True(InitialisationFacade.pInstance!.pHasFinished);
+        Assert.True(RunFromMain.pDidRunFromMain);
+        Assert.Equal(0, host.CountLines(Spirehop.Engine.Logging.LogLevel.Error));
+    }
+}
