@@ -47,7 +47,7 @@ public static class ParticlePresets
         ps.Bursts = new[] { new ParticleBurst(0f, 22) };
         ps.StartLifetime = new FloatRange(0.25f, 0.55f);
         ps.StartSpeed = new FloatRange(2.5f, 5.5f);
-        ps.StartSize = new FloatRange(0.07f, 0.14f);
+        ps.StartSize = new FloatRange(0.1f, 0.2f);
         ps.StartRotation = new FloatRange(0f, 360f);
         ps.AngularVelocity = new FloatRange(-540f, 540f);
         ps.StartColorPalette = new[] { Color.FromHex(0xFFF3B0), Color.FromHex(0xFFD23F), Color.FromHex(0xFF9F1C) };
@@ -132,7 +132,7 @@ public static class ParticlePresets
         ps.Bursts = new[] { new ParticleBurst(0f, 36, Cycles: 4, Interval: 0.4f), new ParticleBurst(0.2f, 14, Cycles: 4, Interval: 0.4f) };
         ps.StartLifetime = new FloatRange(0.35f, 0.75f);
         ps.StartSpeed = new FloatRange(3.5f, 7f);
-        ps.StartSize = new FloatRange(0.06f, 0.12f);
+        ps.StartSize = new FloatRange(0.08f, 0.16f);
         ps.StartRotation = new FloatRange(0f, 360f);
         ps.AngularVelocity = new FloatRange(-720f, 720f);
         ps.StartColorPalette = new[] { Color.FromHex(0xFFE066), Color.FromHex(0xFF5E5B), Color.FromHex(0xFFFFFF), Color.FromHex(0xFFB347) };
