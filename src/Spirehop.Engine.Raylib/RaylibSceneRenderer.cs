@@ -56,6 +56,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
     {
         _meshes.Dispose();
         _shader.Dispose();
+        ParticleDrawing.Unload();
     }
 
     private static void Clear(RenderState render, Camera camera, int width, int height, bool first)
@@ -144,6 +145,9 @@ internal sealed class RaylibSceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
             _transparent.Clear();
         }
+
+        // Particles last: blended billboards that test against the scene's depth.
+        ParticleDrawing.Draw(render, camera);
 
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProjection);

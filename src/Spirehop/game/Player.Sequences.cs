@@ -55,7 +55,7 @@ public sealed partial class Player
 
         if (_ragdollController != null)
         {
-            _ragdollController.Mode = RagdollMode.Active;
+            _ragdollController.Mode = PuppetMode.Active;
             _ragdollController.PinWeight = 0f;
         }
 
