@@ -141,6 +141,9 @@ public sealed partial class PhysicsSystem
                 Vector3 gravityStep = body.AffectedByGravity ? (Vector3)_world.Gravity * dt : Vector3.Zero;
                 Drive(body, position, rotation, invDt, gravityStep);
                 body.SetActivationState(true);
+                entry.Driven = true;
+                entry.TargetPosition = position;
+                entry.TargetRotation = rotation;
             }
         }
 

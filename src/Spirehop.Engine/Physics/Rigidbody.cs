@@ -9,7 +9,8 @@ namespace Spirehop.Engine.Physics;
 /// Puts its object under physics. Dynamic bodies are moved by the simulation and write their pose back to the
 /// transform after each step; kinematic bodies follow their transform, or the targets given to
 /// <see cref="MovePosition"/>/<see cref="MoveRotation"/>, and reach them exactly at the end of the next step.
-/// A dynamic body that is given a move target is steered onto it by velocity, so it keeps that velocity afterwards.
+/// A dynamic body given a move target is steered there by velocity (so it pushes what it meets and keeps that
+/// velocity afterwards) and set exactly on the target at the end of the step.
 /// The body exists while the component is enabled on an active object.
 /// </summary>
 public sealed class Rigidbody : Behaviour

@@ -102,6 +102,21 @@ public sealed partial class RagdollPuppet : Behaviour
         }
     }
 
+    /// <summary>The simulated pose of a bone's body (its volume's centre), false while the puppet has no bodies.</summary>
+    public bool GetBodyPose(int bone, out Vector3 position, out Quaternion rotation)
+    {
+        position = default;
+        rotation = Quaternion.Identity;
+        if (!_built || bone < 0 || bone >= _bones.Count || _bones[bone].Body == null)
+        {
+            return false;
+        }
+
+        position = _bones[bone].Body!.Body.Position;
+        rotation = _bones[bone].Body!.Body.Orientation;
+        return true;
+    }
+
     /// <summary>Adds a bone with a capsule along its local Y axis; returns its index for children to name as parent.</summary>
     public int AddCapsuleBone(Transform bone, int parent, float radius, float height, Vector3 center, float mass = 1f) =>
         AddBone(new RagdollBone { Bone = bone, Parent = parent, Shape = RagdollBoneShape.Capsule, Radius = radius, Height = height, Center = center, Mass = mass });
