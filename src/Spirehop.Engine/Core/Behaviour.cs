@@ -1,4 +1,5 @@
 using System.Collections;
+using Spirehop.Engine.Physics;
 using Spirehop.Engine.Routines;
 
 namespace Spirehop.Engine;
@@ -89,6 +90,14 @@ public abstract class Behaviour : Component
 
     internal void InvokeOnApplicationFocus(bool focused) => OnApplicationFocus(focused);
 
+    internal void InvokeOnTriggerEnter(Collider other) => OnTriggerEnter(other);
+
+    internal void InvokeOnTriggerExit(Collider other) => OnTriggerExit(other);
+
+    internal void InvokeOnCollisionEnter(in Collision collision) => OnCollisionEnter(collision);
+
+    internal void InvokeOnCollisionExit(in Collision collision) => OnCollisionExit(collision);
+
     protected virtual void Awake()
     {
     }
@@ -132,6 +141,25 @@ public abstract class Behaviour : Component
 
     /// <summary>Called once before the application quits, before the final disable and destroy calls.</summary>
     protected virtual void OnApplicationQuit()
+    {
+    }
+
+    /// <summary>After the physics step in which <paramref name="other"/> began to overlap a trigger on this object or this object's trigger.</summary>
+    protected virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    /// <summary>After the physics step in which the overlap ended, or <paramref name="other"/>'s collider went away.</summary>
+    protected virtual void OnTriggerExit(Collider other)
+    {
+    }
+
+    /// <summary>After the physics step in which a solid contact began; the normal points towards this object.</summary>
+    protected virtual void OnCollisionEnter(Collision collision)
+    {
+    }
+
+    protected virtual void OnCollisionExit(Collision collision)
     {
     }
 }

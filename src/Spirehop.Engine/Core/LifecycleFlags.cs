@@ -13,6 +13,7 @@ internal enum LifecycleFlags
     FixedUpdate = 2,
     LateUpdate = 4,
     ApplicationEvents = 8,
+    Contacts = 16,
     Known = 1 << 30,
 }
 
@@ -44,6 +45,12 @@ internal static class LifecycleFlagsCache
             || Overrides(type, "OnApplicationQuit"))
         {
             flags |= LifecycleFlags.ApplicationEvents;
+        }
+
+        if (Overrides(type, "OnTriggerEnter") || Overrides(type, "OnTriggerExit")
+            || Overrides(type, "OnCollisionEnter") || Overrides(type, "OnCollisionExit"))
+        {
+            flags |= LifecycleFlags.Contacts;
         }
 
         return flags;

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Spirehop.Engine.Logging;
+using Spirehop.Engine.Physics;
 
 namespace Spirehop.Engine;
 
@@ -200,6 +201,25 @@ internal sealed partial class ObjectRegistry
         catch (Exception e)
         {
             Log.Exception(e, "Exception in " + b.GetType().Name + "." + PhaseName(phase) + " on '" + b.Name + "'");
+        }
+    }
+
+    /// <summary>One contact call from the physics step; a throwing handler is logged like the lifecycle calls.</summary>
+    internal static void InvokeContact(Behaviour b, ContactCall call, in Collision collision)
+    {
+        try
+        {
+            switch (call)
+            {
+                case ContactCall.TriggerEnter: b.InvokeOnTriggerEnter(collision.Collider); break;
+                case ContactCall.TriggerExit: b.InvokeOnTriggerExit(collision.Collider); break;
+                case ContactCall.CollisionEnter: b.InvokeOnCollisionEnter(collision); break;
+                case ContactCall.CollisionExit: b.InvokeOnCollisionExit(collision); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Exception in " + b.GetType().Name + ".On" + call.ToString() + " on '" + b.Name + "'");
         }
     }
 
