@@ -16,6 +16,9 @@ public sealed class CommandLineOptions
           --data-dir DIR         where save data and logs go (default: $XDG_DATA_HOME/Spirehop,
                                  else ~/.local/share/Spirehop)
           --scene NAME           after boot, go to this scene instead of the front end
+          --level N              after boot, start level N (the scene "lvl N")
+          --autoplay             a bot plays: it taps when the jump to the next grab point is safe;
+                                 after a win or a fail it ends the run
           --frames N             quit after N frames
           --seconds S            quit after S seconds of game time
           --fixed-dt S           advance the clock by S seconds every frame (deterministic); headless
@@ -35,6 +38,10 @@ public sealed class CommandLineOptions
     public string? DataDir { get; private set; }
 
     public string? Scene { get; private set; }
+
+    public int? Level { get; private set; }
+
+    public bool Autoplay { get; private set; }
 
     public int? Frames { get; private set; }
 
@@ -93,6 +100,18 @@ public sealed class CommandLineOptions
                         return false;
                     }
 
+                    break;
+                case "--level":
+                    if (!TryPositiveInt(Value(), out int level))
+                    {
+                        error = "--level needs a level number above 0";
+                        return false;
+                    }
+
+                    options.Level = level;
+                    break;
+                case "--autoplay":
+                    options.Autoplay = true;
                     break;
                 case "--frames":
                     if (!TryPositiveInt(Value(), out int frames))

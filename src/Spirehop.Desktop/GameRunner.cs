@@ -4,6 +4,7 @@ using System.IO;
 using System.Threading;
 using Spirehop.Content;
 using Spirehop.Content.Scenes;
+using Spirehop.Debug;
 using Spirehop.Engine;
 using Spirehop.Engine.App;
 using Spirehop.Engine.Hosting;
@@ -62,6 +63,7 @@ public sealed class GameRunner
             ContentCatalog.RegisterAll();
             ChooseFirstScene();
             SceneManager.LoadScene(SceneNames.BOOT);
+            StartAutoplay();
             exitCode = Loop(runtime, clock);
             runtime.SendApplicationQuit();
             FillReport(runtime);
@@ -87,18 +89,34 @@ public sealed class GameRunner
 
     private void ChooseFirstScene()
     {
-        if (_options.Scene == null)
+        string? wanted = _options.Level.HasValue ? SceneNames.LEVEL_PREFIX + _options.Level.Value : _options.Scene;
+        if (wanted == null)
         {
             return;
         }
 
-        if (SceneManager.CanLoad(_options.Scene))
+        if (SceneManager.CanLoad(wanted))
         {
-            BootScene.FirstScene = _options.Scene;
+            BootScene.FirstScene = wanted;
         }
         else
         {
-            Log.Error("Unknown scene '" + _options.Scene + "'; starting with '" + BootScene.FirstScene + "'");
+            Log.Error("Unknown scene '" + wanted + "'; starting with '" + BootScene.FirstScene + "'");
+        }
+    }
+
+    private void StartAutoplay()
+    {
+        if (!_options.Autoplay)
+        {
+            return;
+        }
+
+        AutoplayBot.ResetCounters();
+        var bot = new GameObject("AutoplayBot");
+        using (Runtime.Require().BeginBatch())
+        {
+            bot.AddComponent<AutoplayBot>()._quitAfterOutcome = true;
         }
     }
 

@@ -19,7 +19,7 @@ public sealed class InputState
     private readonly bool[] _keyUp = new bool[(int)KeyCode.Count];
     private readonly List<Touch> _touches = new(4);
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
-    private readonly Queue<Action<InputState>> _injected = new();
+    private readonly Queue<Injected> _injected = new();
     private bool _deviceFrameBegun;
 
     public Vector2 MousePosition { get; private set; }
@@ -107,17 +107,13 @@ public sealed class InputState
     // ---- for tests and bots: applied at the start of the next frame ----
 
     /// <summary>Queues a press of the primary pointer at <paramref name="position"/> for the next frame.</summary>
-    public void InjectPointerDown(Vector2 position) => _injected.Enqueue(s =>
-    {
-        s.SetMousePosition(position);
-        s.ReportButton(0, true);
-    });
+    public void InjectPointerDown(Vector2 position) => _injected.Enqueue(new Injected(InjectedKind.PointerDown, position, KeyCode.None));
 
-    public void InjectPointerUp() => _injected.Enqueue(s => s.ReportButton(0, false));
+    public void InjectPointerUp() => _injected.Enqueue(new Injected(InjectedKind.PointerUp, default, KeyCode.None));
 
-    public void InjectKeyDown(KeyCode key) => _injected.Enqueue(s => s.ReportKey(key, true));
+    public void InjectKeyDown(KeyCode key) => _injected.Enqueue(new Injected(InjectedKind.KeyDown, default, key));
 
-    public void InjectKeyUp(KeyCode key) => _injected.Enqueue(s => s.ReportKey(key, false));
+    public void InjectKeyUp(KeyCode key) => _injected.Enqueue(new Injected(InjectedKind.KeyUp, default, key));
 
     /// <summary>Clears last frame's edges and touches (unless a device source already did), then applies one queued injection (one event per frame).</summary>
     internal void BeginFrame()
@@ -133,7 +129,7 @@ public sealed class InputState
 
         if (_injected.Count > 0)
         {
-            _injected.Dequeue()(this);
+            Apply(_injected.Dequeue());
         }
     }
 
@@ -147,4 +143,34 @@ public sealed class InputState
         AnyKeyDown = false;
         MouseScrollDelta = Vector2.Zero;
     }
+
+    private void Apply(Injected e)
+    {
+        switch (e.Kind)
+        {
+            case InjectedKind.PointerDown:
+                SetMousePosition(e.Position);
+                ReportButton(0, true);
+                break;
+            case InjectedKind.PointerUp:
+                ReportButton(0, false);
+                break;
+            case InjectedKind.KeyDown:
+                ReportKey(e.Key, true);
+                break;
+            default:
+                ReportKey(e.Key, false);
+                break;
+        }
+    }
+
+    private enum InjectedKind
+    {
+        PointerDown,
+        PointerUp,
+        KeyDown,
+        KeyUp,
+    }
+
+    private readonly record struct Injected(InjectedKind Kind, Vector2 Position, KeyCode Key);
 }

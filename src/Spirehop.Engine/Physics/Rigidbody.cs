@@ -13,7 +13,7 @@ namespace Spirehop.Engine.Physics;
 /// velocity afterwards) and set exactly on the target at the end of the step.
 /// The body exists while the component is enabled on an active object.
 /// </summary>
-public sealed class Rigidbody : Behaviour
+public sealed class Rigidbody : Behaviour, Spirehop.Engine.Tweening.IMovable
 {
     private bool _isKinematic;
     private float _mass = 1f;

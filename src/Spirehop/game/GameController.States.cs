@@ -2,7 +2,6 @@ using System.Collections;
 using System.Collections.Generic;
 using System.Numerics;
 using Spirehop.Engine;
-using Spirehop.Engine.Controls;
 using Spirehop.Engine.Routines;
 
 namespace Spirehop.Game;

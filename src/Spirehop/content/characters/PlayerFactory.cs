@@ -4,7 +4,6 @@ using Spirehop.Engine.Animation;
 using Spirehop.Engine.Particles;
 using Spirehop.Engine.Physics;
 using Spirehop.Engine.Physics.Ragdoll;
-using Spirehop.Engine.Rendering;
 using Spirehop.Game;
 
 namespace Spirehop.Content.Characters;

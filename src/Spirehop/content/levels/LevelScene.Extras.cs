@@ -1,4 +1,3 @@
-using System;
 using System.Numerics;
 using Spirehop.Content.Tower;
 using Spirehop.Engine;
@@ -86,7 +85,7 @@ public static partial class LevelScene
         {
             v.Priority = 1;
             v.FieldOfView = 60f;
-            v.FollowOffset = new Vector3(0f, -1.1f, -6.2f);
+            v.FollowOffset = new Vector3(0f, 0.2f, -6.4f);
             v.FollowOffsetSpace = OffsetSpace.Target;
             v.FollowDamping = 0.35f;
             v.Composer = new CameraComposer { TrackedObjectOffset = new Vector3(0f, 2.1f, 0f), Damping = 0.15f };

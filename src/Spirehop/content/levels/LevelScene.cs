@@ -5,7 +5,6 @@ using Spirehop.Content.Scenes;
 using Spirehop.Content.Tower;
 using Spirehop.Engine;
 using Spirehop.Engine.Animation;
-using Spirehop.Engine.Cameras;
 using Spirehop.Engine.Particles;
 using Spirehop.Engine.Rendering;
 using Spirehop.Engine.Scenes;

@@ -1,0 +1,132 @@
+using System;
+using System.Numerics;
+using Spirehop.Engine;
+using Spirehop.Game;
+
+namespace Spirehop.Debug;
+
+/// <summary>
+/// Plays a level by itself: taps when the next grab point has come round close enough and the forecast says
+/// the straight jump to it misses every hazard. Counts wins and fails; can end the run after each outcome.
+/// </summary>
+public sealed class AutoplayBot : Behaviour
+{
+    public const string LOG_TAG = "[AutoplayBot] ";
+
+    /// <summary>The jump is taken only when the target is within this many degrees of the climber, seen from the axis.</summary>
+    internal float _maxAngleGap = 24f;
+
+    /// <summary>Seconds after a win or a fail before the run ends (when <see cref="_quitAfterOutcome"/> is set).</summary>
+    internal float _quitDelay = 6f;
+    internal bool _quitAfterOutcome;
+
+    private readonly JumpForecast _forecast = new();
+    private GameController? _scannedFor;
+    private bool _releasePending;
+    private bool _waitingForJump;
+    private float _outcomeTime = -1f;
+
+    public static int pLevelsWon { get; private set; }
+
+    public static int pLevelsFailed { get; private set; }
+
+    public static int pTaps { get; private set; }
+
+    public JumpForecast pForecast => _forecast;
+
+    public static void ResetCounters()
+    {
+        pLevelsWon = 0;
+        pLevelsFailed = 0;
+        pTaps = 0;
+    }
+
+    protected override void Awake()
+    {
+        DontDestroyOnLoad(GameObject);
+        GameController.OnGameStateChanged += OnStateChanged;
+    }
+
+    protected override void OnDestroy() => GameController.OnGameStateChanged -= OnStateChanged;
+
+    protected override void Update()
+    {
+        if (_releasePending)
+        {
+            Runtime.Require().Input.InjectPointerUp();
+            _releasePending = false;
+        }
+
+        if (_outcomeTime >= 0f && _quitAfterOutcome && Time.UnscaledTime - _outcomeTime >= _quitDelay)
+        {
+            Application.Quit();
+        }
+
+        GameController? controller = GameController.pInstance;
+        if (_waitingForJump)
+        {
+            // The tap arrives next frame; wait until the jump it starts has taken the ability to jump away.
+            _waitingForJump = GameController.pPlayerCanJump && GameController.pGameState == EGameState.RUNNING;
+            return;
+        }
+
+        if (controller == null || GameController.pGameState != EGameState.RUNNING || !GameController.pPlayerCanJump)
+        {
+            return;
+        }
+
+        if (!ReferenceEquals(_scannedFor, controller))
+        {
+            _forecast.Scan();
+            _scannedFor = controller;
+        }
+
+        if (ShouldTap(controller))
+        {
+            Runtime.Require().Input.InjectPointerDown(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
+            _releasePending = true;
+            _waitingForJump = true;
+            pTaps++;
+        }
+    }
+
+    private bool ShouldTap(GameController controller)
+    {
+        Player? player = GameController.pPlayer;
+        TowerSection[] sections = GameController.pTowerSections;
+        int index = controller.pCurrentTowerIndex;
+        if (player == null || index >= sections.Length || sections[index].pGrabPoint == null)
+        {
+            return false;
+        }
+
+        // The tap lands at the start of the next frame, after one more physics step.
+        float delay = Time.FixedDeltaTime;
+        TowerSection target = sections[index];
+        Vector3 to = JumpForecast.TurnAboutAxis(target.pGrabPoint!.pContactPoint.Position, target.pAngularSpeed * delay);
+        Vector3 from = JumpForecast.TurnAboutAxis(player.Transform.Position, JumpForecast.TurnRateOf(player.Transform) * delay);
+        float gap = MathF.Abs(Mathf.DeltaAngle(AngleAround(from), AngleAround(to)));
+        if (gap > _maxAngleGap)
+        {
+            return false;
+        }
+
+        return _forecast.IsClear(from, to, delay, player.pJumpDuration, Time.FixedDeltaTime);
+    }
+
+    private static float AngleAround(Vector3 p) => MathF.Atan2(p.X, p.Z) * Mathf.Rad2Deg;
+
+    private void OnStateChanged(EGameState state)
+    {
+        if (state == EGameState.WIN)
+        {
+            pLevelsWon++;
+            _outcomeTime = Time.UnscaledTime;
+        }
+        else if (state == EGameState.FAIL)
+        {
+            pLevelsFailed++;
+            _outcomeTime = Time.UnscaledTime;
+        }
+    }
+}
