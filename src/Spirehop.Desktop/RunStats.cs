@@ -8,7 +8,7 @@ namespace Spirehop.Desktop;
 /// </summary>
 public sealed class RunStats
 {
-    public const int WARM_UP_FRAMES = 120;
+    public const int WARM_UP_FRAMES = 60;
     private const int CAPACITY = 1 << 16;
 
     private readonly float[] _frameMs = new float[CAPACITY];

@@ -20,6 +20,7 @@ public sealed class InputState
     private readonly List<Touch> _touches = new(4);
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     private readonly Queue<Action<InputState>> _injected = new();
+    private bool _deviceFrameBegun;
 
     public Vector2 MousePosition { get; private set; }
 
@@ -47,6 +48,16 @@ public sealed class InputState
     public float GetAxis(string name) => _axes.TryGetValue(name, out float v) ? v : 0f;
 
     // ---- for sources ----
+
+    /// <summary>
+    /// For sources that poll before the frame runs: clears last frame's edges now, so the frame's own
+    /// start keeps what the source reports next (a press and a release in one poll both stay visible).
+    /// </summary>
+    public void BeginDeviceFrame()
+    {
+        ClearEdges();
+        _deviceFrameBegun = true;
+    }
 
     public void SetMousePosition(Vector2 position) => MousePosition = position;
 
@@ -108,8 +119,25 @@ public sealed class InputState
 
     public void InjectKeyUp(KeyCode key) => _injected.Enqueue(s => s.ReportKey(key, false));
 
-    /// <summary>Clears last frame's edges and touches, then applies one queued injection (one event per frame).</summary>
+    /// <summary>Clears last frame's edges and touches (unless a device source already did), then applies one queued injection (one event per frame).</summary>
     internal void BeginFrame()
+    {
+        if (_deviceFrameBegun)
+        {
+            _deviceFrameBegun = false;
+        }
+        else
+        {
+            ClearEdges();
+        }
+
+        if (_injected.Count > 0)
+        {
+            _injected.Dequeue()(this);
+        }
+    }
+
+    private void ClearEdges()
     {
         Array.Clear(_buttonDown);
         Array.Clear(_buttonUp);
@@ -118,9 +146,5 @@ public sealed class InputState
         _touches.Clear();
         AnyKeyDown = false;
         MouseScrollDelta = Vector2.Zero;
-        if (_injected.Count > 0)
-        {
-            _injected.Dequeue()(this);
-        }
     }
 }

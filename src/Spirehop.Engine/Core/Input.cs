@@ -19,6 +19,29 @@ public static class Input
 
     public static bool GetMouseButtonDown(int button) => State.GetMouseButtonDown(button);
 
+    /// <summary>
+    /// The primary pointer went down this frame: a touch began, the left mouse button, or — on a desktop, where a
+    /// key is a tap — Space or Return.
+    /// </summary>
+    public static bool GetPrimaryPointerDown()
+    {
+        InputState state = State;
+        if (state.GetMouseButtonDown(0) || state.GetKeyDown(KeyCode.Space) || state.GetKeyDown(KeyCode.Return))
+        {
+            return true;
+        }
+
+        for (int i = 0; i < state.TouchCount; i++)
+        {
+            if (state.GetTouch(i).Phase == TouchPhase.Began)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public static bool GetMouseButtonUp(int button) => State.GetMouseButtonUp(button);
 
     public static bool GetKey(KeyCode key) => State.GetKey(key);

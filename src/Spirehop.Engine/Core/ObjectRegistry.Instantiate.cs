@@ -27,15 +27,20 @@ internal sealed partial class ObjectRegistry
                 Scenes.Scene scene = _runtime.Scenes.ActiveScene;
                 scene.AddRoot(copy);
                 copy.Transform.SetSceneRecursive(scene);
-            }
-
-            if (!copy.IsTemplate)
-            {
                 RegisterCopiedTree(copy);
             }
         }
 
         return (T)map[original];
+    }
+
+    /// <summary>Starts the lifecycle of a tree that was outside every scene and has just joined one.</summary>
+    public void AdoptTree(GameObject go)
+    {
+        using (BeginBatch())
+        {
+            RegisterCopiedTree(go);
+        }
     }
 
     private void RegisterCopiedTree(GameObject go)

@@ -24,6 +24,7 @@ public sealed partial class Transform
         Vector3 worldPosition = Position;
         Quaternion worldRotation = Rotation;
         Vector3 worldScale = LossyScale;
+        bool wasTemplate = GameObject.IsTemplate;
         bool wasActive = GameObject.ActiveInHierarchy;
 
         if (ParentInternal != null)
@@ -65,7 +66,12 @@ public sealed partial class Transform
         }
 
         bool nowActive = GameObject.ActiveInHierarchy;
-        if (wasActive != nowActive && !GameObject.IsTemplate && Runtime.Current != null)
+        if (wasTemplate && !GameObject.IsTemplate && Runtime.Current != null)
+        {
+            // A tree built outside the scenes joins one: its components start their lifecycle now.
+            Runtime.Current.Objects.AdoptTree(GameObject);
+        }
+        else if (wasActive != nowActive && !GameObject.IsTemplate && Runtime.Current != null)
         {
             Runtime.Current.Objects.OnActiveInHierarchyChanged(GameObject, nowActive);
         }

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 
 namespace Spirehop.Engine.Rendering;
@@ -28,6 +29,15 @@ public sealed class Camera : Behaviour
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
 
     public float Depth { get; set; }
+
+    /// <summary>Overlay cameras are drawn only through a base camera's <see cref="CameraStack"/>.</summary>
+    public CameraRenderType RenderType { get; set; }
+
+    /// <summary>
+    /// On a base camera: overlay cameras drawn right after it, in list order, with depth cleared and
+    /// the base camera's target (see <c>Cameras.CameraStacking.BuildDrawOrder</c>).
+    /// </summary>
+    public List<Camera> CameraStack { get; } = new();
 
     /// <summary>The enabled camera tagged "MainCamera" (else the first enabled camera), or null.</summary>
     public static Camera? Main => Runtime.Current?.Render.MainCamera;

@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using Spirehop.Engine.Particles;
 
 namespace Spirehop.Engine.Rendering;
 
@@ -27,6 +28,9 @@ public sealed class RenderState
 
     /// <summary>Immediate 2D drawing for this frame, drawn over the 3D scene; cleared when a frame begins.</summary>
     public DrawList2D Overlay { get; } = new();
+
+    /// <summary>Enabled particle systems; each one's live particles are drawn as camera-facing quads.</summary>
+    public ParticleRenderList Particles { get; } = new();
 
     public Camera? MainCamera
     {

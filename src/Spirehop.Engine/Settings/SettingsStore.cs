@@ -16,6 +16,11 @@ public sealed class SettingsStore : IDisposable
     private readonly ISettingsPersistence _persistence;
     private bool _dirty;
 
+    // After a failed write the end-of-frame save waits for the next change (or an explicit save) instead of
+    // failing, and logging, every frame.
+    private bool _waitForChange;
+    private bool _disposed;
+
     public SettingsStore(ISettingsPersistence persistence)
     {
         _persistence = persistence;
@@ -63,14 +68,14 @@ public sealed class SettingsStore : IDisposable
         }
 
         _entries[key] = value;
-        _dirty = true;
+        MarkChanged();
     }
 
     public void DeleteKey(string key)
     {
         if (_entries.Remove(key))
         {
-            _dirty = true;
+            MarkChanged();
         }
     }
 
@@ -79,11 +84,11 @@ public sealed class SettingsStore : IDisposable
         if (_entries.Count > 0)
         {
             _entries.Clear();
-            _dirty = true;
+            MarkChanged();
         }
     }
 
-    /// <summary>Writes now if anything changed since the last successful write.</summary>
+    /// <summary>Writes now if anything changed since the last successful write; false when that write failed.</summary>
     public bool Save()
     {
         if (!_dirty)
@@ -91,7 +96,7 @@ public sealed class SettingsStore : IDisposable
             return true;
         }
 
-        if (!_persistence.CanWrite)
+        if (!_persistence.CanWrite || _disposed)
         {
             return false;
         }
@@ -110,18 +115,38 @@ public sealed class SettingsStore : IDisposable
         }
 
         // Keep the in-memory state dirty: the next change or save tries again.
+        _waitForChange = true;
         return false;
     }
 
     /// <summary>Called by the engine at the end of each frame: one coalesced write of the frame's changes.</summary>
-    public void EndOfFrame() => Save();
+    public void EndOfFrame()
+    {
+        if (_dirty && !_waitForChange)
+        {
+            Save();
+        }
+    }
 
     /// <summary>Called on pause and quit.</summary>
     public void Flush() => Save();
 
+    /// <summary>Saves what is pending, then releases the persistence (and with it the store's lock).</summary>
     public void Dispose()
     {
+        if (_disposed)
+        {
+            return;
+        }
+
         Save();
+        _disposed = true;
         _persistence.Dispose();
+    }
+
+    private void MarkChanged()
+    {
+        _dirty = true;
+        _waitForChange = false;
     }
 }

@@ -1,0 +1,216 @@
+using System;
+using System.Diagnostics.CodeAnalysis;
+using System.IO;
+using Spirehop.Engine.Hosting;
+using Spirehop.Engine.Logging;
+using ConfigFlags = Raylib_cs.ConfigFlags;
+using KeyboardKey = Raylib_cs.KeyboardKey;
+using RL = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
+using RlImage = Raylib_cs.Image;
+using TraceLogLevel = Raylib_cs.TraceLogLevel;
+
+namespace Spirehop.Engine.Raylib;
+
+/// <summary>
+/// The desktop window: input from mouse and keyboard, the scene drawn with a lit shader, the 2D overlay on
+/// top, screenshots. One per process (raylib has a single window). Open it with <see cref="TryCreate"/>.
+/// </summary>
+public sealed class RaylibPlatform : IPlatformBackend
+{
+    public const string NO_DISPLAY_ERROR = "no display found: set DISPLAY or run with --headless";
+
+    private const string LOG_TAG = "[Window] ";
+    private const int MIN_WIDTH = 180;
+    private const int MIN_HEIGHT = 320;
+
+    private readonly RaylibSceneRenderer _scene;
+    private readonly RaylibOverlayRenderer _overlay;
+    private string? _screenshotPath;
+    private bool _drewSinceBegin = true;
+    private bool _disposed;
+
+    private RaylibPlatform(RaylibPlatformOptions options, string? fontPath)
+    {
+        Options = options;
+        _scene = new RaylibSceneRenderer();
+        _overlay = new RaylibOverlayRenderer(new RaylibFonts(fontPath));
+        FontPath = fontPath;
+    }
+
+    public RaylibPlatformOptions Options { get; }
+
+    /// <summary>The TTF the overlay draws with; null when raylib's built-in font stands in.</summary>
+    public string? FontPath { get; }
+
+    public bool CloseRequested => !_disposed && RL.WindowShouldClose();
+
+    public bool IsFocused => !_disposed && RL.IsWindowFocused();
+
+    public bool IsMinimized => !_disposed && RL.IsWindowMinimized();
+
+    /// <summary>Mesh draw calls of the last frame.</summary>
+    public int DrawCalls => _scene.DrawCalls;
+
+    /// <summary>Engine meshes with a copy on the GPU.</summary>
+    internal int CachedMeshes => _scene.CachedMeshes;
+
+    /// <summary>True when a window can be opened here; otherwise <paramref name="error"/> says why in one line.</summary>
+    public static bool HasDisplay([NotNullWhen(false)] out string? error)
+    {
+        if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            error = NO_DISPLAY_ERROR;
+            return false;
+        }
+
+        error = null;
+        return true;
+    }
+
+    /// <summary>
+    /// Opens the window. Without a display (raylib would crash) or when the window cannot be made, returns
+    /// false with a one-line <paramref name="error"/> and opens nothing.
+    /// </summary>
+    public static bool TryCreate(RaylibPlatformOptions options, [NotNullWhen(true)] out RaylibPlatform? platform, [NotNullWhen(false)] out string? error)
+    {
+        platform = null;
+        if (!HasDisplay(out error))
+        {
+            return false;
+        }
+
+        ConfigFlags flags = 0;
+        if (options.Resizable)
+        {
+            flags |= ConfigFlags.ResizableWindow;
+        }
+
+        if (options.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        if (options.Antialias)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        if (options.Hidden)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        if (!RL.IsWindowReady())
+        {
+            error = "could not open a " + options.Width + "x" + options.Height + " window (no usable OpenGL 3.3 context?)";
+            return false;
+        }
+
+        // Escape is the game's back button, never a silent quit.
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(Math.Max(0, options.TargetFps));
+        if (options.Resizable)
+        {
+            RL.SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
+        }
+
+        platform = new RaylibPlatform(options, RaylibFontLocator.Find());
+        Log.Info(LOG_TAG + "Opened " + options.Width + "x" + options.Height + " window \"" + options.Title + "\"");
+        return true;
+    }
+
+    public void BeginFrame(Runtime runtime)
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        // Input is polled when a frame is presented; a host that skipped drawing still needs fresh events.
+        if (!_drewSinceBegin)
+        {
+            RL.PollInputEvents();
+        }
+
+        _drewSinceBegin = false;
+        int height = RL.GetScreenHeight();
+        runtime.ScreenWidth = RL.GetScreenWidth();
+        runtime.ScreenHeight = height;
+        RaylibInput.Poll(runtime.Input, height);
+    }
+
+    public void Draw(Runtime runtime)
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        int width = RL.GetScreenWidth();
+        int height = RL.GetScreenHeight();
+        RL.BeginDrawing();
+        _scene.Draw(runtime.Render, width, height);
+        _overlay.Draw(runtime.Render.Overlay, height);
+        if (_screenshotPath != null)
+        {
+            string path = _screenshotPath;
+            _screenshotPath = null;
+            WriteScreenshot(path);
+        }
+
+        RL.EndDrawing();
+        _drewSinceBegin = true;
+    }
+
+    public void RequestScreenshot(string path) => _screenshotPath = path;
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        _overlay.Dispose();
+        _scene.Dispose();
+        RL.CloseWindow();
+    }
+
+    private static void WriteScreenshot(string path)
+    {
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error(LOG_TAG + "Screenshot not written, cannot make the folder for \"" + path + "\": " + e.Message);
+            return;
+        }
+
+        // Flush queued 2D drawing first, or the overlay is missing from the image.
+        Rlgl.DrawRenderBatchActive();
+        RlImage image = RL.LoadImageFromScreen();
+        bool written = RL.ExportImage(image, path);
+        RL.UnloadImage(image);
+        if (written)
+        {
+            Log.Info(LOG_TAG + "Screenshot written to " + path);
+        }
+        else
+        {
+            Log.Error(LOG_TAG + "Screenshot not written to \"" + path + "\"");
+        }
+    }
+}

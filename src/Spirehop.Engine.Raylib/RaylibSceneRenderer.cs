@@ -1,0 +1,199 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Spirehop.Engine.Rendering;
+using RL = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Spirehop.Engine.Raylib;
+
+/// <summary>
+/// Draws the scene's cameras in ascending depth: clear (sky, colour or depth only), opaque meshes, then
+/// transparent ones back to front. Called between BeginDrawing and EndDrawing; allocates nothing once warm.
+/// </summary>
+internal sealed class RaylibSceneRenderer : IDisposable
+{
+    private const int CULL_FRONT = 0;
+    private const int CULL_BACK = 1;
+
+    private readonly RaylibLitShader _shader = new();
+    private readonly RaylibMeshCache _meshes = new();
+    private readonly List<TransparentDraw> _transparent = new(64);
+    private readonly BackToFront _backToFront = new();
+
+    public int DrawCalls { get; private set; }
+
+    public int CachedMeshes => _meshes.Count;
+
+    public void Draw(RenderState render, int width, int height)
+    {
+        DrawCalls = 0;
+        IReadOnlyList<Camera> cameras = render.Cameras;
+        bool any = false;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            Camera camera = cameras[i];
+            if (!camera.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            Clear(render, camera, width, height, first: !any);
+            any = true;
+            DrawCamera(render, camera, width, height);
+        }
+
+        if (!any)
+        {
+            RL.ClearBackground(RaylibConvert.ToBytes(Color.Black));
+        }
+
+        _meshes.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _shader.Dispose();
+        ParticleDrawing.Unload();
+    }
+
+    private static void Clear(RenderState render, Camera camera, int width, int height, bool first)
+    {
+        CameraClearFlags flags = camera.ClearFlags;
+        if (flags == CameraClearFlags.DepthOnly && !first)
+        {
+            Rlgl.DrawRenderBatchActive();
+            RaylibDepthClear.Clear();
+            return;
+        }
+
+        Material? sky = render.Sky;
+        if (flags == CameraClearFlags.Skybox && sky != null)
+        {
+            Color top = sky.GetColor("_TopColor");
+            Color horizon = sky.GetColor("_HorizonColor");
+            Color bottom = sky.GetColor("_BottomColor");
+            RL.ClearBackground(RaylibConvert.ToBytes(horizon));
+            int half = height / 2;
+            RL.DrawRectangleGradientV(0, 0, width, half, RaylibConvert.ToBytes(top), RaylibConvert.ToBytes(horizon));
+            RL.DrawRectangleGradientV(0, half, width, height - half, RaylibConvert.ToBytes(horizon), RaylibConvert.ToBytes(bottom));
+            Rlgl.DrawRenderBatchActive();
+            return;
+        }
+
+        RL.ClearBackground(RaylibConvert.ToBytes(camera.BackgroundColor.WithAlpha(1f)));
+    }
+
+    private void DrawCamera(RenderState render, Camera camera, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Matrix4x4 savedProjection = Rlgl.GetMatrixProjection();
+        Matrix4x4 savedModelView = Rlgl.GetMatrixModelview();
+
+        float aspect = height > 0 ? (float)width / height : 1f;
+        float near = MathF.Max(camera.NearClip, 1e-4f);
+        float far = MathF.Max(camera.FarClip, near + 1e-3f);
+        Matrix4x4 projection = camera.Orthographic
+            ? RaylibConvert.Orthographic(camera.OrthographicSize, aspect, near, far)
+            : RaylibConvert.Perspective(camera.FieldOfView, aspect, near, far);
+        Transform eye = camera.Transform;
+        Vector3 eyePosition = eye.Position;
+        Vector3 eyeForward = eye.Forward;
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(RaylibConvert.View(eyePosition, eye.Rotation)));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        _shader.SetLights(render);
+
+        IReadOnlyList<Renderer> renderers = render.Renderers;
+        _transparent.Clear();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i] is not MeshRenderer renderer || !renderer.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            Mesh? mesh = renderer.Mesh;
+            if (mesh == null)
+            {
+                continue;
+            }
+
+            Material? material = renderer.SharedMaterial;
+            if (material != null && material.Shader == ShaderKind.Transparent)
+            {
+                float depth = Vector3.Dot(renderer.Transform.Position - eyePosition, eyeForward);
+                _transparent.Add(new TransparentDraw(renderer, depth));
+                continue;
+            }
+
+            DrawRenderer(renderer, mesh);
+        }
+
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort(_backToFront);
+            Rlgl.DisableDepthMask();
+            foreach (TransparentDraw draw in _transparent)
+            {
+                DrawRenderer(draw.Renderer, draw.Renderer.Mesh!);
+            }
+
+            Rlgl.EnableDepthMask();
+            _transparent.Clear();
+        }
+
+        // Particles last: blended billboards that test against the scene's depth.
+        ParticleDrawing.Draw(render, camera);
+
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+    }
+
+    /// <summary>Draws each sub-mesh with the renderer's material of the same index (the last one for any beyond).</summary>
+    private void DrawRenderer(MeshRenderer renderer, Mesh mesh)
+    {
+        if (!_meshes.TryGet(mesh, out RlMesh[] parts))
+        {
+            return;
+        }
+
+        Material?[] materials = renderer.DrawMaterials;
+        Matrix4x4 world = renderer.Transform.LocalToWorldMatrix;
+
+        // A mirrored object (negative scale) turns its faces inside out.
+        bool inverted = world.GetDeterminant() < 0f;
+        if (inverted)
+        {
+            Rlgl.SetCullFace(CULL_FRONT);
+        }
+
+        Matrix4x4 model = RaylibConvert.ModelForRaylib(world);
+        for (int i = 0; i < parts.Length; i++)
+        {
+            Material? material = materials.Length == 0 ? null : materials[Math.Min(i, materials.Length - 1)];
+            Color baseColor = material != null ? material.GetColor(Material.BASE_COLOR) : Color.White;
+            Color emission = material != null ? material.GetColor(Material.EMISSION_COLOR) : Color.Clear;
+            bool lit = material == null || material.Shader == ShaderKind.Lit;
+            _shader.SetSurface(baseColor.ToVector4(), new Vector3(emission.R, emission.G, emission.B), lit);
+            RL.DrawMesh(parts[i], _shader.Material, model);
+            DrawCalls++;
+        }
+
+        if (inverted)
+        {
+            Rlgl.SetCullFace(CULL_BACK);
+        }
+    }
+
+    private readonly record struct TransparentDraw(MeshRenderer Renderer, float Depth);
+
+    private sealed class BackToFront : IComparer<TransparentDraw>
+    {
+        public int Compare(TransparentDraw x, TransparentDraw y) => y.Depth.CompareTo(x.Depth);
+    }
+}

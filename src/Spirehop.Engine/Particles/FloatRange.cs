@@ -1,0 +1,9 @@
+namespace Spirehop.Engine.Particles;
+
+/// <summary>A value picked uniformly between <see cref="Min"/> and <see cref="Max"/> for each particle.</summary>
+public readonly record struct FloatRange(float Min, float Max)
+{
+    public static implicit operator FloatRange(float value) => new(value, value);
+
+    internal float Pick(ref ParticleRandom random) => Min + ((Max - Min) * random.NextFloat());
+}

@@ -1,0 +1,8 @@
+namespace Spirehop.Engine.Settings;
+
+internal enum StoreFileStatus
+{
+    Missing,
+    Good,
+    Bad,
+}

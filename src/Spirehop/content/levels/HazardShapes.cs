@@ -1,0 +1,13 @@
+namespace Spirehop.Content.Levels;
+
+/// <summary>Where hazards sit on their section, as heights above the section's bottom.</summary>
+public static class HazardShapes
+{
+    public const float BLOCK_CENTER_Y = 0.65f;
+    public const float SPIKE_CENTER_Y = 0.6f;
+    public const float GUARD_FEET_Y = 0.02f;
+    public const float GUARD_HEIGHT = 0.95f;
+
+    /// <summary>Condors fly this high and their trigger is a sphere of this radius.</summary>
+    public const float CONDOR_RADIUS = 0.45f;
+}

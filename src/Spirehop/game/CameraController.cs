@@ -1,0 +1,216 @@
+using System;
+using System.Collections;
+using Spirehop.Engine;
+using Spirehop.Engine.Cameras;
+using Spirehop.Engine.Routines;
+using Spirehop.Framework;
+
+namespace Spirehop.Game;
+
+/// <summary>
+/// The level's view: an intro camera, the game camera following the character and an end-sequence camera,
+/// switched by priority. Plays the 3-second intro, shakes on landings, and lets the aim sink after a fail.
+/// </summary>
+public sealed class CameraController : Behaviour, InitialisationProxy.ITarget
+{
+    public const string DEBUG_LOG_PREFIX = "[CameraController] ";
+    public const string END_CAMERA_TAG = "VirtualCameraEndSequence";
+
+    private static readonly WaitForSeconds WaitIntroHold = new(1f);
+    private static readonly WaitForSeconds WaitIntroBlend = new(2f);
+
+    private static CameraController? _instance;
+    private static Routine? _shakeRoutine;
+
+    internal VirtualCamera? _cameraGame;
+    internal VirtualCamera? _cameraIntro;
+
+    private VirtualCamera? _cameraEndSequence;
+    private CameraComposer? _cameraGameComposer;
+    private InitialisationState _initialisationState;
+    private bool _isFailState;
+
+    public static CameraController? pInstance
+    {
+        get
+        {
+            if (_instance == null && Runtime.Current != null)
+            {
+                _instance = Runtime.Current.FindFirstObjectOfType<CameraController>();
+            }
+
+            return _instance != null ? _instance : null;
+        }
+    }
+
+    public VirtualCamera? pGameCamera => _cameraGame;
+
+    public VirtualCamera? pIntroCamera => _cameraIntro;
+
+    public VirtualCamera? pEndSequenceCamera => _cameraEndSequence;
+
+    public bool pIsFailState => _isFailState;
+
+    public InitialisationState pInitialisationState
+    {
+        get => _initialisationState;
+        set => _initialisationState = value;
+    }
+
+    public void OnStartInitialising()
+    {
+        _initialisationState = InitialisationState.INITIALISING;
+        Init();
+        _initialisationState = InitialisationState.FINISHED;
+    }
+
+    public InitialisationState OnUpdateInitialising() => _initialisationState;
+
+    /// <summary>Hands the view to the intro camera, then after a second to the game camera; <paramref name="onComplete"/> after 3 s.</summary>
+    public static void ShowIntroCamera(Action onComplete)
+    {
+        CameraController? controller = pInstance;
+        if (controller == null)
+        {
+            onComplete();
+            return;
+        }
+
+        if (controller._cameraIntro != null)
+        {
+            controller._cameraIntro.Priority = 20;
+        }
+
+        controller.StartRoutine(controller.IntroRoutine(onComplete));
+    }
+
+    /// <summary>True: the game camera leads (intro −1, end 0, game 1); false: the end-sequence camera (−1, 1, 0).</summary>
+    public static void SetCameraPriority(bool isMainCamera)
+    {
+        CameraController? controller = pInstance;
+        if (controller == null)
+        {
+            return;
+        }
+
+        if (controller._cameraIntro != null)
+        {
+            controller._cameraIntro.Priority = -1;
+        }
+
+        if (controller._cameraEndSequence != null)
+        {
+            controller._cameraEndSequence.Priority = isMainCamera ? 0 : 1;
+        }
+
+        if (controller._cameraGame != null)
+        {
+            controller._cameraGame.Priority = isMainCamera ? 1 : 0;
+        }
+    }
+
+    /// <summary>Full-strength shake of the game camera that dies away linearly within 0.1 s.</summary>
+    public static void DoCameraShake()
+    {
+        CameraController? controller = pInstance;
+        CameraNoise? noise = controller != null && controller._cameraGame != null ? controller._cameraGame.Noise : null;
+        if (controller == null || noise == null)
+        {
+            return;
+        }
+
+        noise.AmplitudeGain = 0f;
+        if (_shakeRoutine != null)
+        {
+            controller.StopRoutine(_shakeRoutine);
+        }
+
+        noise.AmplitudeGain = 1f;
+        _shakeRoutine = controller.StartRoutine(ShakeDecay(noise));
+    }
+
+    public void OnPlayerFail()
+    {
+        if (_cameraGame != null && !_isFailState)
+        {
+            _isFailState = true;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!_isFailState || _cameraGameComposer == null)
+        {
+            return;
+        }
+
+        System.Numerics.Vector3 offset = _cameraGameComposer.TrackedObjectOffset;
+        offset.Y = Mathf.LerpUnclamped(offset.Y, 0f, Time.DeltaTime);
+        _cameraGameComposer.TrackedObjectOffset = offset;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this))
+        {
+            _instance = null;
+        }
+
+        FailTrigger.OnPlayerEnter -= OnPlayerFail;
+    }
+
+    private static IEnumerator ShakeDecay(CameraNoise noise)
+    {
+        while (noise.AmplitudeGain > 0f)
+        {
+            noise.AmplitudeGain -= 10f * Time.DeltaTime;
+            if (noise.AmplitudeGain <= 0f)
+            {
+                noise.AmplitudeGain = 0f;
+                yield break;
+            }
+
+            yield return null;
+        }
+    }
+
+    private void Init()
+    {
+        _instance = this;
+        GameObject? end = FindTagged(END_CAMERA_TAG);
+        _cameraEndSequence = end != null ? end.GetComponent<VirtualCamera>() : null;
+        FailTrigger.OnPlayerEnter += OnPlayerFail;
+        Player? player = GameController.pPlayer;
+        if (_cameraGame != null)
+        {
+            if (player != null)
+            {
+                _cameraGame.Follow = Player.pFollowTarget != null ? Player.pFollowTarget : player.Transform;
+                _cameraGame.LookAt = _cameraGame.Follow;
+            }
+
+            _cameraGameComposer = _cameraGame.Composer;
+        }
+    }
+
+    private IEnumerator IntroRoutine(Action onComplete)
+    {
+        yield return WaitIntroHold;
+        SetCameraPriority(true);
+        yield return WaitIntroBlend;
+        onComplete();
+    }
+
+    private static GameObject? FindTagged(string tag)
+    {
+        foreach (VirtualCamera camera in Runtime.Require().FindObjectsOfType<VirtualCamera>(true))
+        {
+            if (camera.CompareTag(tag))
+            {
+                return camera.GameObject;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,176 @@
+using System.Collections;
+using System.Collections.Generic;
+using System.Numerics;
+using Spirehop.Engine;
+using Spirehop.Engine.Controls;
+using Spirehop.Engine.Routines;
+
+namespace Spirehop.Game;
+
+public sealed partial class GameController
+{
+    private static readonly WaitForSeconds WaitBeforeFailOverlay = new(5f);
+
+    /// <summary>Changes the shared state and raises <see cref="OnGameStateChanged"/>; the same state again does nothing.</summary>
+    public static void SwitchState(EGameState gameState)
+    {
+        ResetIfNewRun();
+        if (gameState == _gameState)
+        {
+            return;
+        }
+
+        _gameState = gameState;
+        GameController? controller = pInstance;
+        switch (gameState)
+        {
+            case EGameState.INTRO:
+                CameraController.ShowIntroCamera(static () => SwitchState(EGameState.RUNNING));
+                break;
+            case EGameState.RUNNING:
+                GameServices.Screens?.ToggleFtue(true);
+                break;
+            case EGameState.FAIL:
+                if (controller != null && controller._player != null)
+                {
+                    controller._player.Fail();
+                }
+
+                GameServices.Sound?.FadeMusicOut(2f);
+                if (controller != null)
+                {
+                    controller.StartRoutine(controller.ShowFailOverlayLater());
+                }
+
+                break;
+            case EGameState.WIN:
+                if (controller != null)
+                {
+                    controller.PlayLevelCompleteSequences();
+                }
+
+                GameServices.Sound?.FadeMusicOut(2f);
+                GameServices.Levels?.IncrementLevelIndex();
+                break;
+        }
+
+        OnGameStateChanged?.Invoke(_gameState);
+    }
+
+    public void PlayLevelCompleteSequences()
+    {
+        if (_characterTop != null)
+        {
+            _characterTop.PlayLevelCompleteSequence();
+        }
+
+        if (_player != null)
+        {
+            _player.PlayLevelCompleteSequence(() =>
+            {
+                GameSounds.PlayOneShot(GlobalDefines.AUDIOGROUP_KISS);
+                ShowLevelCompleteScreens();
+            });
+        }
+    }
+
+    public void ShowLevelCompleteScreens() => GameServices.Screens?.ShowLevelCompleteOverlay();
+
+    protected override void Update()
+    {
+        if (_gameState != EGameState.RUNNING || !Input.GetPrimaryPointerDown() || !pPlayerCanJump)
+        {
+            return;
+        }
+
+        GameServices.Screens?.ToggleFtue(false);
+        pPlayerCanJump = false;
+        if (_player != null && _currentTowerIndex < _towerSections.Length)
+        {
+            _onJumpLanded ??= () => _currentTowerIndex++;
+            _player.Jump(_towerSections[_currentTowerIndex], _onJumpLanded);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        GameServices.Sound?.StopAllLoopingAudio();
+        FailTrigger.OnPlayerEnter -= OnPlayerFail;
+    }
+
+    private void Init()
+    {
+        ResetIfNewRun();
+
+        // A level loaded from the fail or win overlay (or reloaded during its intro) starts from a clean state.
+        _gameState = EGameState.NULL;
+        _instance = this;
+        FailTrigger.OnPlayerEnter += OnPlayerFail;
+        PlaceCharacter();
+        _characterTop = Runtime.Require().FindFirstObjectOfType<CharacterTop>();
+        OrderSections();
+        foreach (TowerSection section in _towerSections)
+        {
+            section.SetColours(_sectionLightColour, _sectionDarkColour);
+        }
+
+        if (_skyboxMat != null)
+        {
+            RenderSettings.Sky = _skyboxMat;
+        }
+
+        GameServices.IGameSound? sound = GameServices.Sound;
+        if (sound != null)
+        {
+            if (_player != null)
+            {
+                sound.MakeAudioListenerTrackTransform(_player.Transform);
+            }
+
+            sound.PlayMusic(GlobalDefines.MUSIC, 0f, false);
+            sound.PlayLoopingSFX(GlobalDefines.AUDIOGROUP_WIND, null);
+        }
+
+        SwitchState(EGameState.INTRO);
+        pPlayerCanJump = true;
+    }
+
+    private void PlaceCharacter()
+    {
+        Player? template = GameServices.Characters?.pActivePlayer;
+        if (template != null && _playerStartPoint != null)
+        {
+            _player = Instantiate(template, _playerStartPoint.Position, _playerStartPoint.Rotation);
+            return;
+        }
+
+        _player = Runtime.Require().FindFirstObjectOfType<Player>();
+    }
+
+    private void OrderSections()
+    {
+        List<TowerSection> sections = Runtime.Require().FindObjectsOfType<TowerSection>();
+        Vector3 from = _player != null ? _player.Transform.Position : Vector3.Zero;
+        var keyed = new List<(float Distance, int Order, TowerSection Section)>(sections.Count);
+        for (int i = 0; i < sections.Count; i++)
+        {
+            keyed.Add((Vector3.Distance(from, sections[i].Transform.Position), i, sections[i]));
+        }
+
+        // Stable: equal distances keep scene order.
+        keyed.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order));
+        _towerSections = new TowerSection[keyed.Count];
+        for (int i = 0; i < keyed.Count; i++)
+        {
+            _towerSections[i] = keyed[i].Section;
+        }
+
+        _currentTowerIndex = 0;
+    }
+
+    private IEnumerator ShowFailOverlayLater()
+    {
+        yield return WaitBeforeFailOverlay;
+        GameServices.Screens?.ShowFailOverlay();
+    }
+}

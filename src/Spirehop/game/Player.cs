@@ -1,0 +1,115 @@
+using System;
+using System.Numerics;
+using Spirehop.Engine;
+using Spirehop.Engine.Animation;
+using Spirehop.Engine.Particles;
+using Spirehop.Engine.Physics;
+using Spirehop.Engine.Physics.Ragdoll;
+
+namespace Spirehop.Game;
+
+/// <summary>
+/// The climbing character. It hangs on a grab point and turns with its section; a jump carries it in a straight
+/// line to the next section's grab point; a fail makes it go limp and fall; a win walks it up to the other
+/// character. Kinematic except while jumping and after a fail.
+/// </summary>
+public sealed partial class Player : Behaviour
+{
+    public const string DEBUG_LOG_PREFIX = "[Player] ";
+
+    private static readonly int JUMP = Animator.StringToHash("JUMP");
+    private static readonly int HUG = Animator.StringToHash("HUG");
+    private static readonly int CLIMB_UP = Animator.StringToHash("CLIMB_UP");
+    private static readonly int FALL = Animator.StringToHash("FALL");
+
+    private static Player? _instance;
+
+    internal EPlayerType _playerType;
+    internal float _jumpDuration = 0.45f;
+    internal ParticleSystem? _dustPfx;
+    internal Transform? _followTarget;
+    internal Transform? _animatorRoot;
+    internal ItemModelData[] _itemModelData = Array.Empty<ItemModelData>();
+
+    private Rigidbody? _body;
+    private Animator? _animator;
+    private RagdollPuppet? _ragdollController;
+
+    /// <summary>The live player, or null.</summary>
+    public static Player? pInstance => _instance != null ? _instance : null;
+
+    public static Vector3 pPosition => _instance != null ? _instance.Transform.Position : Vector3.Zero;
+
+    public static Transform? pFollowTarget => _instance != null ? _instance._followTarget : null;
+
+    public Animator? pAnimator => _animator;
+
+    public Rigidbody? pBody => _body;
+
+    public RagdollPuppet? pRagdoll => _ragdollController;
+
+    public EPlayerType pPlayerType => _playerType;
+
+    public float pJumpDuration => _jumpDuration;
+
+    /// <summary>Shows exactly the hats of <paramref name="itemType"/> for this character type (NULL hides all).</summary>
+    public void EquipItem(InventoryItem.EType itemType, EPlayerType playerType)
+    {
+        if (GameServices.Characters == null || playerType != _playerType)
+        {
+            return;
+        }
+
+        foreach (ItemModelData data in _itemModelData)
+        {
+            if (data._model != null)
+            {
+                data._model.SetActive(data._type == itemType && itemType != InventoryItem.EType.NULL);
+            }
+        }
+    }
+
+    protected override void Awake()
+    {
+        _instance = this;
+        GameServices.OnEquipItem += EquipItem;
+        _body = GetComponentInChildren<Rigidbody>(true);
+        _animator = GetComponentInChildren<Animator>(true);
+        _ragdollController = GetComponentInChildren<RagdollPuppet>(true);
+        if (_body != null)
+        {
+            _body.IsKinematic = true;
+        }
+
+        GameServices.IEquipSource? inventory = GameServices.Inventory;
+        if (inventory != null)
+        {
+            EquipItem(inventory.GetEquippedItem(_playerType), _playerType);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        GameServices.OnEquipItem -= EquipItem;
+        if (ReferenceEquals(_instance, this))
+        {
+            _instance = null;
+        }
+    }
+
+    private void Trigger(int hash)
+    {
+        if (_animator != null)
+        {
+            _animator.SetTrigger(hash);
+        }
+    }
+
+    /// <summary>One hat model of this character and the item it stands for.</summary>
+    [Serializable]
+    public sealed class ItemModelData
+    {
+        public InventoryItem.EType _type = InventoryItem.EType.NULL;
+        public GameObject? _model;
+    }
+}

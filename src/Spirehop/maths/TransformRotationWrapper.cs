@@ -1,0 +1,41 @@
+using System.Numerics;
+using Spirehop.Engine;
+
+namespace Spirehop.Maths;
+
+/// <summary>A scene transform's world rotation seen as an <see cref="IRotation3D"/>; reads and writes go straight to it.</summary>
+public sealed class TransformRotationWrapper : IRotation3D
+{
+    private readonly Transform _transform;
+
+    public TransformRotationWrapper(Transform t)
+    {
+        _transform = t;
+    }
+
+    public Transform pTransform => _transform;
+
+    public Quaternion _pQuaternion
+    {
+        get => _transform.Rotation;
+        set => _transform.Rotation = value;
+    }
+
+    public Vector3 _pRight
+    {
+        get => _transform.Right;
+        set => _transform.Rotation = RotationAxes.WithRight(value, _transform.Up);
+    }
+
+    public Vector3 _pUp
+    {
+        get => _transform.Up;
+        set => _transform.Rotation = RotationAxes.WithUp(value, _transform.Right);
+    }
+
+    public Vector3 _pForward
+    {
+        get => _transform.Forward;
+        set => _transform.Rotation = RotationAxes.WithForward(value, _transform.Up);
+    }
+}

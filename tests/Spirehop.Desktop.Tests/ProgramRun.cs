@@ -1,0 +1,81 @@
+using System;
+using System.Diagnostics;
+using System.IO;
+using System.Text.Json;
+
+namespace Spirehop.Desktop.Tests;
+
+/// <summary>Runs the built desktop program as a separate process, as a player or QA would, and reads its report.</summary>
+internal sealed class ProgramRun : IDisposable
+{
+    public ProgramRun()
+    {
+        Folder = Path.Combine(Path.GetTempPath(), "spirehop-run-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Folder);
+    }
+
+    public string Folder { get; }
+
+    public string DataDir => Path.Combine(Folder, "data");
+
+    public string ReportPath => Path.Combine(Folder, "report.json");
+
+    public string ScreenshotPath => Path.Combine(Folder, "shot.png");
+
+    public int ExitCode { get; private set; }
+
+    public string StdErr { get; private set; } = string.Empty;
+
+    public string StdOut { get; private set; } = string.Empty;
+
+    /// <summary>Starts the program with <paramref name="args"/> (plus --data-dir and --report) and waits for it.</summary>
+    public ProgramRun Run(params string[] args)
+    {
+        string program = Path.Combine(AppContext.BaseDirectory, "Spirehop.Desktop.dll");
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(program);
+        foreach (string arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(DataDir);
+        start.ArgumentList.Add("--report");
+        start.ArgumentList.Add(ReportPath);
+        using Process process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        StdErr = process.StandardError.ReadToEnd();
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill(true);
+            throw new TimeoutException("the program did not quit within two minutes");
+        }
+
+        StdOut = stdout.Result;
+        ExitCode = process.ExitCode;
+        return this;
+    }
+
+    public JsonElement Report()
+    {
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(ReportPath));
+        return doc.RootElement.Clone();
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Folder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
