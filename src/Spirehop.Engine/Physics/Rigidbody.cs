@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using Jitter2.Dynamics;
+using Spirehop.Engine.Tweening;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Spirehop.Engine.Physics;
@@ -13,7 +14,7 @@ namespace Spirehop.Engine.Physics;
 /// velocity afterwards) and set exactly on the target at the end of the step.
 /// The body exists while the component is enabled on an active object.
 /// </summary>
-public sealed class Rigidbody : Behaviour, Spirehop.Engine.Tweening.IMovable
+public sealed class Rigidbody : Behaviour, IMovable
 {
     private bool _isKinematic;
     private float _mass = 1f;

@@ -24,21 +24,22 @@ public class RigidbodyTests
         Assert.True(rb.IsSleeping);
     }
 
-    public static TheoryData<Vector3, float> MoveTargets => new()
+    public static TheoryData<Vector3, float, int> MoveTargets => new()
     {
-        { new Vector3(0.3f, 0f, 0f), 0f },
-        { new Vector3(-2f, 5f, 1.25f), 90f },
-        { new Vector3(10f, -3f, 7f), 179f },
+        { new Vector3(0.3f, 0f, 0f), 0f, 1 },
+        { new Vector3(-2f, 5f, 1.25f), 90f, 1 },
+        { new Vector3(10f, -3f, 7f), 179f, 1 },
+        { new Vector3(1f, 2f, 3f), 45f, 180 },
     };
 
     [Theory]
     [MemberData(nameof(MoveTargets))]
-    public void A_kinematic_move_lands_exactly_on_its_target_in_one_step(Vector3 target, float yawDegrees)
+    public void A_kinematic_move_lands_exactly_on_its_target_in_one_step(Vector3 target, float yawDegrees, int idleFrames)
     {
         using var host = new HeadlessHost();
         (GameObject go, Rigidbody rb) = PhysicsFixtures.Box("Mover", new Vector3(0f, 1f, 0f), kinematic: true);
         Quaternion rotation = Quaternion.CreateFromYawPitchRoll(yawDegrees * Mathf.Deg2Rad, 0.2f, 0f);
-        host.Step();
+        host.StepFrames(idleFrames);
 
         rb.MovePosition(target);
         rb.MoveRotation(rotation);

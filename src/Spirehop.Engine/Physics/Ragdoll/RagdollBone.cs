@@ -56,6 +56,9 @@ public sealed class RagdollBone
     internal Quaternion WrittenLocalRotation { get; set; }
 
     [field: NonSerialized]
+    internal int WrittenVersion { get; set; }
+
+    [field: NonSerialized]
     internal Vector3 TargetBonePosition { get; set; }
 
     [field: NonSerialized]

@@ -26,6 +26,11 @@ public sealed partial class RagdollPuppet
             Build();
         }
 
+        if (_mode == PuppetMode.Active && _pinWeight <= 0f)
+        {
+            return;
+        }
+
         CaptureAnimated();
         ComputeTargets();
         if (_mode == PuppetMode.Kinematic)
@@ -35,11 +40,6 @@ public sealed partial class RagdollPuppet
                 PhysicsSystem.Drive(b.Body!.Body, TargetPosition(b), b.TargetBoneRotation, invDt, Vector3.Zero);
             }
 
-            return;
-        }
-
-        if (_pinWeight <= 0f)
-        {
             return;
         }
 
@@ -131,6 +131,11 @@ public sealed partial class RagdollPuppet
         {
             Transform t = b.Bone!;
             JBody body = b.Body!.Body;
+            if (_hasWritten && !body.IsActive && t.Version == b.WrittenVersion)
+            {
+                continue;
+            }
+
             Quaternion rotation = body.Orientation;
             Vector3 position = (Vector3)body.Position - Vector3.Transform(b.Offset, rotation);
             if (t.Position != position)
@@ -145,6 +150,7 @@ public sealed partial class RagdollPuppet
 
             b.WrittenLocalPosition = t.LocalPosition;
             b.WrittenLocalRotation = t.LocalRotation;
+            b.WrittenVersion = t.Version;
         }
 
         _hasWritten = true;
