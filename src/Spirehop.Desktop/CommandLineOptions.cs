@@ -19,6 +19,7 @@ public sealed class CommandLineOptions
           --level N              after boot, start level N (the scene "lvl N")
           --autoplay             a bot plays: it taps when the jump to the next grab point is safe;
                                  after a win or a fail it ends the run
+          --offline              make no network requests (the game clock is the device clock)
           --frames N             quit after N frames
           --seconds S            quit after S seconds of game time
           --fixed-dt S           advance the clock by S seconds every frame (deterministic); headless
@@ -42,6 +43,8 @@ public sealed class CommandLineOptions
     public int? Level { get; private set; }
 
     public bool Autoplay { get; private set; }
+
+    public bool Offline { get; private set; }
 
     public int? Frames { get; private set; }
 
@@ -112,6 +115,9 @@ public sealed class CommandLineOptions
                     break;
                 case "--autoplay":
                     options.Autoplay = true;
+                    break;
+                case "--offline":
+                    options.Offline = true;
                     break;
                 case "--frames":
                     if (!TryPositiveInt(Value(), out int frames))

@@ -62,6 +62,7 @@ public sealed class GameRunner
             _report.StoreErrors.AddRange(runtime.Settings.LoadErrors);
             ContentCatalog.RegisterAll();
             ChooseFirstScene();
+            SaveDataBoot.UseDeviceTime = _options.Offline;
             SceneManager.LoadScene(SceneNames.BOOT);
             StartAutoplay();
             exitCode = Loop(runtime, clock);

@@ -44,6 +44,8 @@ internal sealed class ProgramRun : IDisposable
             start.ArgumentList.Add(arg);
         }
 
+        // Tests talk to nobody: the game uses the device clock.
+        start.ArgumentList.Add("--offline");
         start.ArgumentList.Add("--data-dir");
         start.ArgumentList.Add(DataDir);
         start.ArgumentList.Add("--report");

@@ -1,4 +1,6 @@
 using Spirehop.Content;
+using Spirehop.Content.Scenes;
+using Spirehop.Engine;
 using Spirehop.Engine.Hosting;
 using Spirehop.Engine.Scenes;
 using Spirehop.Framework;
@@ -12,6 +14,7 @@ public class BootSequenceTests
     public void Boot_runs_its_jobs_and_moves_on_to_the_first_visible_scene()
     {
         using var host = new HeadlessHost();
+        SaveDataBoot.UseDeviceTime = true;
         ContentCatalog.RegisterAll();
         SceneManager.LoadScene(SceneNames.BOOT);
         Assert.True(host.StepUntil(() => SceneManager.ActiveScene.Name == SceneNames.FRONT_END, 5f));
@@ -19,6 +22,7 @@ public class BootSequenceTests
         Assert.True(InitialisationFacade.pExists);
         Assert.True(InitialisationFacade.pInstance!.pHasFinished);
         Assert.True(RunFromMain.pDidRunFromMain);
+        Assert.NotNull(ObjectFinder.FindFirstObjectOfType<Spirehop.Analytics.SessionFacade>());
         Assert.Equal(0, host.CountLines(Spirehop.Engine.Logging.LogLevel.Error));
     }
 }
