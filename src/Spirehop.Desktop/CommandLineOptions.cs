@@ -28,8 +28,11 @@ public sealed class CommandLineOptions
           --screenshot-at F      take that screenshot at frame F instead
           --report FILE          on quit, write a JSON report (frames, scene, frame times,
                                  bytes allocated per frame, errors logged)
+          --dump-settings FILE   write every stored setting as typed JSON to FILE and quit at once
+                                 (the game does not start; needs no display)
 
-        exit codes: 0 normal quit, 1 crash, 2 bad command line or no display
+        exit codes: 0 normal quit, 1 crash, 2 bad command line or no display,
+                    3 the settings dump could not be written
         """;
 
     public bool ShowHelp { get; private set; }
@@ -57,6 +60,8 @@ public sealed class CommandLineOptions
     public int? ScreenshotAt { get; private set; }
 
     public string? Report { get; private set; }
+
+    public string? DumpSettings { get; private set; }
 
     /// <summary>Parses <paramref name="args"/>; false with a one-line <paramref name="error"/> on anything unknown or malformed.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out CommandLineOptions options, out string error)
@@ -169,6 +174,15 @@ public sealed class CommandLineOptions
                     if (string.IsNullOrWhiteSpace(options.Report))
                     {
                         error = "--report needs a file name";
+                        return false;
+                    }
+
+                    break;
+                case "--dump-settings":
+                    options.DumpSettings = Value();
+                    if (string.IsNullOrWhiteSpace(options.DumpSettings))
+                    {
+                        error = "--dump-settings needs a file name";
                         return false;
                     }
 

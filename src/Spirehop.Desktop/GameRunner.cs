@@ -12,6 +12,7 @@ using Spirehop.Engine.Logging;
 using Spirehop.Engine.Scenes;
 using Spirehop.Engine.Settings;
 using Spirehop.Engine.Timing;
+using Spirehop.SaveData;
 
 namespace Spirehop.Desktop;
 
@@ -21,6 +22,11 @@ namespace Spirehop.Desktop;
 /// </summary>
 public sealed class GameRunner
 {
+    public const string LOG_TAG = "[GameRunner] ";
+
+    /// <summary>Logged once the first scene after boot has loaded; QA tools and tests wait for this line.</summary>
+    public const string BOOT_FINISHED_LINE = "Boot finished";
+
     private readonly CommandLineOptions _options;
     private readonly IPlatformBackend? _platform;
     private readonly RunStats _stats = new();
@@ -63,6 +69,7 @@ public sealed class GameRunner
             ContentCatalog.RegisterAll();
             ChooseFirstScene();
             SaveDataBoot.UseDeviceTime = _options.Offline;
+            AnnounceBootEnd();
             SceneManager.LoadScene(SceneNames.BOOT);
             StartAutoplay();
             exitCode = Loop(runtime, clock);
@@ -84,6 +91,55 @@ public sealed class GameRunner
         }
 
         return exitCode;
+    }
+
+    /// <summary>
+    /// --dump-settings: opens the store (which loads it), writes the typed dump and quits; no scene is
+    /// loaded and nothing is written to the store. The log stays on the console so that the previous run's
+    /// log file is kept. Exit 0, or <see cref="Program.EXIT_DUMP_FAILED"/> when the file cannot be written.
+    /// </summary>
+    public int DumpSettings()
+    {
+        var app = new ApplicationState { IsHeadless = true };
+        if (_options.DataDir != null)
+        {
+            app.PersistentDataPath = Path.GetFullPath(_options.DataDir);
+        }
+
+        string path = Path.GetFullPath(_options.DumpSettings!);
+        int exitCode = 0;
+        try
+        {
+            using var runtime = new Runtime(new ManualClock(), OpenSettings(app.PersistentDataPath), app);
+            _report.StoreErrors.AddRange(runtime.Settings.LoadErrors);
+            if (!PlayerPrefsFacade.DumpToFile(path))
+            {
+                Console.Error.WriteLine("error: can't write the settings dump '" + path + "' (the reason is logged above)");
+                exitCode = Program.EXIT_DUMP_FAILED;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "The settings dump crashed");
+            exitCode = 1;
+        }
+
+        _report.ExitCode = exitCode;
+        WriteReport();
+        return exitCode;
+    }
+
+    private void AnnounceBootEnd() => SceneManager.SceneLoaded += OnSceneLoaded;
+
+    private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        if (scene.Name == SceneNames.BOOT)
+        {
+            return;
+        }
+
+        SceneManager.SceneLoaded -= OnSceneLoaded;
+        Log.Info(LOG_TAG + BOOT_FINISHED_LINE + ": scene '" + scene.Name + "' loaded");
     }
 
     private static ISettingsPersistence OpenSettings(string folder) => SettingsPersistenceFactory.Open(folder);

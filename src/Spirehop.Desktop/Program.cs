@@ -6,6 +6,7 @@ namespace Spirehop.Desktop;
 public static class Program
 {
     public const int EXIT_USAGE = 2;
+    public const int EXIT_DUMP_FAILED = 3;
 
     public static int Main(string[] args)
     {
@@ -19,6 +20,12 @@ public static class Program
         {
             Console.Out.WriteLine(CommandLineOptions.HELP);
             return 0;
+        }
+
+        // A dump reads the store and quits: no window, no boot.
+        if (options.DumpSettings != null)
+        {
+            return new GameRunner(options, null).DumpSettings();
         }
 
         IPlatformBackend? platform = null;
