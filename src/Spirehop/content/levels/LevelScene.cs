@@ -6,6 +6,7 @@ using Spirehop.Content.Tower;
 using Spirehop.Engine;
 using Spirehop.Engine.Animation;
 using Spirehop.Engine.Particles;
+using Spirehop.Engine.Physics;
 using Spirehop.Engine.Rendering;
 using Spirehop.Engine.Scenes;
 using Spirehop.Framework;
@@ -57,6 +58,9 @@ public static partial class LevelScene
         Meshes.MeshFactory.AddCylinder(b, 6.5f, GROUND_Y - 1.2f, 1.0f, 14, Color.FromHex(0xA9794F), Color.FromHex(0x94683F), Color.FromHex(0x6FCB5A));
         Meshes.MeshFactory.AddCylinder(b, 6.8f, GROUND_Y - 0.2f, 0.2f, 14, Color.FromHex(0x6FCB5A), Color.FromHex(0x62BA4E), Color.FromHex(0x7ED96A));
         Meshes.MeshFactory.AddCylinder(b, 4.2f, GROUND_Y - 2.2f, 1.0f, 10, Color.FromHex(0x8A603B), Color.FromHex(0x7A5333), Color.FromHex(0x8A603B));
+
+        // The tower's plinth, from the grass up to the first section.
+        Meshes.MeshFactory.AddCylinder(b, TowerGeometry.RADIUS + 0.25f, GROUND_Y, -GROUND_Y - 0.02f, TowerGeometry.SEGMENTS, Color.FromHex(0xB9AFA3), Color.FromHex(0xA79D91), Color.FromHex(0xCFC6BA));
         for (int i = 0; i < 7; i++)
         {
             float a = MathF.Tau * i / 7f;
@@ -65,7 +69,14 @@ public static partial class LevelScene
             Meshes.MeshFactory.AddSphere(b, p + new Vector3(0.3f, 0.2f, 0.1f), 0.3f, 3, Color.FromHex(0x5FC355));
         }
 
-        SceneDressing.Model("Island", b.Build("Island"), new Material("Island", ShaderKind.Lit));
+        MeshRenderer island = SceneDressing.Model("Island", b.Build("Island"), new Material("Island", ShaderKind.Lit));
+
+        // The ground a fallen climber lands on.
+        SceneBuild.Add<BoxCollider>(island.GameObject, c =>
+        {
+            c.Center = new Vector3(0f, GROUND_Y - 0.3f, 0f);
+            c.Size = new Vector3(13f, 0.6f, 13f);
+        });
     }
 
     private static void BuildCharacterTop(float towerTop)
