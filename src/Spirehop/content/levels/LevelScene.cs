@@ -45,10 +45,11 @@ public static partial class LevelScene
         start.Transform.Position = new Vector3(0f, GROUND_Y + 1.05f, TowerGeometry.CONTACT_RADIUS + 0.2f);
         start.Transform.Rotation = EulerMath.LookRotation(-Vector3.UnitZ, Vector3.UnitY);
         Player template = PlayerFactory.BuildTemplate(EPlayerType.BOY, level.JumpDuration);
-        EngineObject.Instantiate(template, start.Transform.Position, start.Transform.Rotation).Name = "Player";
+        Player player = EngineObject.Instantiate(template, start.Transform.Position, start.Transform.Rotation);
+        player.Name = "Player";
 
-        BuildCharacterTop(towerTop);
-        CameraRig rig = BuildCameras(towerTop);
+        CharacterTop top = BuildCharacterTop(towerTop);
+        CameraRig rig = BuildCameras(towerTop, player, top);
         BuildControllers(level, start.Transform, sky, rig);
     }
 
@@ -79,7 +80,7 @@ public static partial class LevelScene
         });
     }
 
-    private static void BuildCharacterTop(float towerTop)
+    private static CharacterTop BuildCharacterTop(float towerTop)
     {
         GameObject top = SceneBuild.Object("CharacterTop");
         top.Transform.Position = new Vector3(0f, towerTop, 0f);
@@ -89,15 +90,17 @@ public static partial class LevelScene
         boy.SetActive(false);
 
         GameObject ring = SceneBuild.Object("ConfettiRing", top);
-        ring.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
-        ParticlePresets.Confetti(ring);
+        ring.Transform.LocalPosition = new Vector3(0f, 2.2f, 0f);
+        ParticleSystem confetti = ParticlePresets.Confetti(ring);
+        confetti.Bursts = new[] { new ParticleBurst(0f, 110), new ParticleBurst(0.7f, 60) };
+        confetti.RateOverTime = 30f;
         GameObject fireworks = SceneBuild.Object("Firecrackers", ring);
         fireworks.Transform.LocalPosition = new Vector3(0f, 1.0f, 0f);
         ParticlePresets.Firecracker(fireworks);
         GameObject hearts = SceneBuild.Object("Hearts", top);
         hearts.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
         ParticleSystem heartPfx = ParticlePresets.Hearts(hearts);
-        SceneBuild.Add<CharacterTop>(top, c =>
+        return SceneBuild.Add<CharacterTop>(top, c =>
         {
             c._boy = boy;
             c._girl = girl;
