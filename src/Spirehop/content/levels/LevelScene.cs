@@ -6,6 +6,7 @@ using Spirehop.Content.Tower;
 using Spirehop.Engine;
 using Spirehop.Engine.Animation;
 using Spirehop.Engine.Particles;
+using Spirehop.Engine.Physics;
 using Spirehop.Engine.Rendering;
 using Spirehop.Engine.Scenes;
 using Spirehop.Framework;
@@ -65,7 +66,12 @@ public static partial class LevelScene
             Meshes.MeshFactory.AddSphere(b, p + new Vector3(0.3f, 0.2f, 0.1f), 0.3f, 3, Color.FromHex(0x5FC355));
         }
 
-        SceneDressing.Model("Island", b.Build("Island"), new Material("Island", ShaderKind.Lit));
+        MeshRenderer island = SceneDressing.Model("Island", b.Build("Island"), new Material("Island", ShaderKind.Lit));
+
+        // The ground a fallen climber comes to rest on: the grass disc, its top face at GROUND_Y.
+        GameObject ground = SceneBuild.Object("Ground", island.GameObject);
+        ground.Transform.LocalPosition = new Vector3(0f, GROUND_Y - 0.6f, 0f);
+        SceneBuild.Add<MeshCollider>(ground, c => c.Mesh = Meshes.MeshFactory.Cylinder(6.8f, 1.2f, 14, Color.White, "Island Ground"));
     }
 
     private static void BuildCharacterTop(float towerTop)
