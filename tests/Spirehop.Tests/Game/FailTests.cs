@@ -103,6 +103,33 @@ public class FailTests
         }
     }
 
+    [Fact]
+    public void A_bird_flying_through_the_climber_during_the_intro_does_nothing_but_ends_the_run_once_running()
+    {
+        // Round the tower once every 4 s at the climber's height, starting on the far side.
+        using var level = new LevelFixture("""
+            section speed=0 grab=0
+            top speed=0 grab=0
+            condor height=0 radius=2.32 speed=90 dir=1 angle=0
+            """);
+        Transform bird = Runtime.Require().FindFirstObjectOfType<Condor>()!._visual!;
+        float closest = float.MaxValue;
+        while (GameController.pGameState != EGameState.RUNNING)
+        {
+            level.Host.Step();
+            if (GameController.pGameState == EGameState.INTRO)
+            {
+                closest = MathF.Min(closest, Vector3.Distance(bird.Position, LevelFixture.Player.Transform.Position));
+            }
+        }
+
+        Assert.True(closest < 0.2f, "the bird passed " + closest + " from the climber's hands");
+        Assert.Single(level.States, s => s.State == EGameState.RUNNING);
+        Assert.DoesNotContain(level.States, s => s.State == EGameState.FAIL);
+
+        Assert.True(level.Host.StepUntil(() => GameController.pGameState == EGameState.FAIL, 4.5f), "the next pass ends the run");
+    }
+
     private static float LowestBone(RagdollPuppet ragdoll)
     {
         float lowest = float.MaxValue;

@@ -38,6 +38,7 @@ public class WinTimelineTests
         VirtualCamera intro = Cameras.pIntroCamera!, game = Cameras.pGameCamera!, end = Cameras.pEndSequenceCamera!;
         float localYAtWin = player.Transform.LocalPosition.Y;
         Quaternion topRotation = top.Transform.Rotation;
+        Vector3? atSwitch = null, halfway = null;
         float? cheer = null, topTurnedLast = null, climb = null, climbAnim = null, confetti = null, camera = null, topHug = null, hug = null;
         for (float t = 0f; t < 4.5f; level.Host.Step(), t = LevelFixture.Now - t0)
         {
@@ -52,6 +53,8 @@ public class WinTimelineTests
             climbAnim ??= Fired(player.pAnimator!, "CLIMB_UP", "ClimbUp") ? t : null;
             confetti ??= top._confettiRing!.ActiveSelf ? t : null;
             camera ??= intro.Priority == -1 && end.Priority == 1 && game.Priority == 0 ? t : null;
+            atSwitch ??= camera.HasValue ? player.Transform.Position : null;
+            halfway ??= t >= 3.25f - 1e-3f ? player.Transform.Position : null;
             topHug ??= Fired(top.pAnimator!, "HUG", "Hug") ? t : null;
             hug ??= Fired(player.pAnimator!, "HUG", "Hug") ? t : null;
         }
@@ -72,6 +75,8 @@ public class WinTimelineTests
         // The climber ended where the move to the top character aims: raised 1.05 and half a unit back.
         Vector3 destination = top.Transform.Position + new Vector3(0f, 1.05f, 0f) - (player.Transform.Forward * 0.5f);
         Assert.True(Vector3.Distance(destination, player.Transform.Position) < 1e-3f, "climber at " + player.Transform.Position + ", expected " + destination);
+        float covered = 1f - (Vector3.Distance(destination, halfway!.Value) / Vector3.Distance(destination, atSwitch!.Value));
+        Assert.True(MathF.Abs(covered - 0.5f) < 0.03f, "half a second into the one-second move the climber had covered " + covered);
         Assert.Equal(EGameState.WIN, GameController.pGameState);
     }
 
