@@ -72,12 +72,10 @@ public static partial class LevelScene
 
         MeshRenderer island = SceneDressing.Model("Island", b.Build("Island"), new Material("Island", ShaderKind.Lit));
 
-        // The ground a fallen climber lands on.
-        SceneBuild.Add<BoxCollider>(island.GameObject, c =>
-        {
-            c.Center = new Vector3(0f, GROUND_Y - 0.3f, 0f);
-            c.Size = new Vector3(13f, 0.6f, 13f);
-        });
+        // The ground a fallen climber comes to rest on: the grass disc, its top face at GROUND_Y.
+        GameObject ground = SceneBuild.Object("Ground", island.GameObject);
+        ground.Transform.LocalPosition = new Vector3(0f, GROUND_Y - 0.6f, 0f);
+        SceneBuild.Add<MeshCollider>(ground, c => c.Mesh = Meshes.MeshFactory.Cylinder(6.8f, 1.2f, 14, Color.White, "Island Ground"));
     }
 
     private static CharacterTop BuildCharacterTop(float towerTop)
