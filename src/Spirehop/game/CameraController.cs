@@ -161,6 +161,9 @@ public sealed class CameraController : Behaviour, InitialisationProxy.ITarget
 
     private static IEnumerator ShakeDecay(CameraNoise noise)
     {
+        // The routine's first part runs inside StartRoutine: decaying there would take the previous frame's
+        // time off before the camera ever shows full gain (and a long frame before a landing would leave no shake).
+        yield return null;
         while (noise.AmplitudeGain > 0f)
         {
             noise.AmplitudeGain -= 10f * Time.DeltaTime;

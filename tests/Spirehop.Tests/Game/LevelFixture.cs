@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
 using Spirehop.Content;
 using Spirehop.Debug;
@@ -9,9 +10,17 @@ using Spirehop.Game;
 
 namespace Spirehop.Tests.Game;
 
-/// <summary>A headless run of one level straight from its file, optionally with the bot playing.</summary>
+/// <summary>
+/// A headless run of one level straight from its file, optionally with the bot playing. A recording sound
+/// service is registered for the run, and every state change is kept with the clock time it happened at.
+/// </summary>
 public sealed class LevelFixture : IDisposable
 {
+    /// <summary>One frame of the fixed 1/60 s step, and a little for float rounding: the tolerance of timings.</summary>
+    public const float FRAME = HeadlessHost.DEFAULT_STEP + 1e-3f;
+
+    private readonly Action<EGameState> _onState;
+
     public LevelFixture(string levelText, bool autoplay = false, int number = 1)
     {
         Host = new HeadlessHost();
@@ -20,6 +29,9 @@ public sealed class LevelFixture : IDisposable
         File.WriteAllText(Path.Combine(Folder, SceneNames.LEVEL_PREFIX + number + LevelLibrary.EXTENSION), levelText);
         ContentCatalog.RegisterAll(Folder);
         AutoplayBot.ResetCounters();
+        GameServices.Sound = Sound;
+        _onState = state => States.Add((state, Time.TimeSinceStart));
+        GameController.OnGameStateChanged += _onState;
         if (autoplay)
         {
             var bot = new GameObject("AutoplayBot");
@@ -32,6 +44,21 @@ public sealed class LevelFixture : IDisposable
     public HeadlessHost Host { get; }
 
     public string Folder { get; }
+
+    public RecordingSound Sound { get; } = new();
+
+    /// <summary>Every state change of the run with its clock time.</summary>
+    public List<(EGameState State, float Time)> States { get; } = new();
+
+    public static float Now => Time.TimeSinceStart;
+
+    public static GameController Controller => GameController.pInstance ?? throw new InvalidOperationException("no game controller");
+
+    public static Player Player => GameController.pPlayer ?? throw new InvalidOperationException("no player");
+
+    public static CharacterTop Top => GameController.pWoman ?? throw new InvalidOperationException("no character at the top");
+
+    public static TowerSection[] Sections => GameController.pTowerSections;
 
     public static LevelFixture FromShippedLevel(int number, bool autoplay)
     {
@@ -48,8 +75,66 @@ public sealed class LevelFixture : IDisposable
         }
     }
 
+    /// <summary>Clock time of the first change to <paramref name="state"/>; throws when there was none.</summary>
+    public float TimeOf(EGameState state)
+    {
+        foreach ((EGameState s, float t) in States)
+        {
+            if (s == state)
+            {
+                return t;
+            }
+        }
+
+        throw new InvalidOperationException("the game never entered " + state);
+    }
+
+    /// <summary>
+    /// Waits for the next section's grab point to come round within <paramref name="maxGapDegrees"/> of the climber
+    /// (seen from the tower's axis), then taps. The press reaches the game on the first of the tap's two frames.
+    /// </summary>
+    public void TapWhenAligned(float maxGapDegrees = 8f, float maxSeconds = 30f)
+    {
+        int index = Controller.pCurrentTowerIndex;
+        Transform target = Sections[index].pGrabPoint!.pContactPoint;
+        bool Aligned() => MathF.Abs(Mathf.DeltaAngle(AngleAround(Player.Transform.Position), AngleAround(target.Position))) <= maxGapDegrees;
+        if (!Host.StepUntil(Aligned, maxSeconds))
+        {
+            throw new InvalidOperationException("section " + index + "'s grab point never came round");
+        }
+
+        Host.Tap();
+    }
+
+    /// <summary>Steps until the jump in progress has landed (the climber may jump again).</summary>
+    public void StepUntilLanded()
+    {
+        if (!Host.StepUntil(() => GameController.pPlayerCanJump || GameController.pGameState != EGameState.RUNNING, 3f))
+        {
+            throw new InvalidOperationException("the jump never landed");
+        }
+    }
+
+    /// <summary>Climbs <paramref name="jumps"/> sections, each jump taken when its grab point has come round.</summary>
+    public void Climb(int jumps)
+    {
+        for (int i = 0; i < jumps; i++)
+        {
+            TapWhenAligned();
+            StepUntilLanded();
+        }
+    }
+
+    public static float AngleAround(System.Numerics.Vector3 p) => MathF.Atan2(p.X, p.Z) * Mathf.Rad2Deg;
+
     public void Dispose()
     {
+        GameController.OnGameStateChanged -= _onState;
+        if (ReferenceEquals(GameServices.Sound, Sound))
+        {
+            GameServices.Sound = null;
+        }
+
         Host.Dispose();
         try
         {

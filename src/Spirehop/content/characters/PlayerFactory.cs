@@ -44,8 +44,10 @@ public static class PlayerFactory
         dustObject.Transform.LocalPosition = new Vector3(0f, -0.9f, 0f);
         ParticleSystem dust = ParticlePresets.Dust(dustObject);
 
+        // On the root, not a bone: the cameras keep a steady frame while the ragdoll tumbles.
         GameObject cameraTarget = GameObject.CreateTemplate("CameraTarget");
-        cameraTarget.Transform.SetParent(hips, false);
+        cameraTarget.Transform.SetParent(root.Transform, false);
+        cameraTarget.Transform.LocalPosition = new Vector3(0f, CharacterModel.HIPS_REST_Y, 0f);
 
         Player player = root.AddComponent<Player>();
         player._playerType = type;

@@ -8,6 +8,6 @@ public static class HazardShapes
     public const float GUARD_FEET_Y = 0.02f;
     public const float GUARD_HEIGHT = 0.95f;
 
-    /// <summary>Condors fly this high and their trigger is a sphere of this radius.</summary>
-    public const float CONDOR_RADIUS = 0.45f;
+    /// <summary>A condor's trigger: a sphere small enough to pass between two hanging climbers, as it flies between sections.</summary>
+    public const float CONDOR_RADIUS = 0.22f;
 }

@@ -57,7 +57,7 @@ public static partial class LevelScene
         });
     }
 
-    private static CameraRig BuildCameras(float towerTop)
+    private static CameraRig BuildCameras(float towerTop, Player player, CharacterTop top)
     {
         GameObject main = SceneBuild.Object("Main Camera");
         main.Tag = Camera.MAIN_CAMERA_TAG;
@@ -92,14 +92,20 @@ public static partial class LevelScene
             v.Noise = new CameraNoise { AmplitudeGain = 0f, PositionAmplitude = new Vector3(0.12f, 0.12f, 0f), RotationAmplitude = new Vector3(1.2f, 1.2f, 0.6f) };
         });
 
+        // Over the climber's shoulder as it walks up to the other character: both in view, whichever side it came from.
         GameObject endObject = SceneBuild.Object("VCam End");
         endObject.Tag = CameraController.END_CAMERA_TAG;
         endObject.Transform.Position = new Vector3(0f, towerTop + 2.2f, 5.5f);
-        endObject.Transform.LookAt(new Vector3(0f, towerTop + 1f, 0f));
         VirtualCamera end = SceneBuild.Add<VirtualCamera>(endObject, v =>
         {
             v.Priority = 0;
             v.FieldOfView = 50f;
+            v.Follow = player.Transform;
+            v.FollowOffset = new Vector3(4.2f, 1.4f, 0.4f);
+            v.FollowOffsetSpace = OffsetSpace.Target;
+            v.FollowDamping = 0.4f;
+            v.LookAt = top.Transform;
+            v.Composer = new CameraComposer { TrackedObjectOffset = new Vector3(0f, 1.0f, 0f), OffsetSpace = OffsetSpace.World, Damping = 0.2f };
         });
 
         return new CameraRig(intro, game, end);

@@ -6,6 +6,7 @@ using Spirehop.Content.Tower;
 using Spirehop.Engine;
 using Spirehop.Engine.Animation;
 using Spirehop.Engine.Particles;
+using Spirehop.Engine.Physics;
 using Spirehop.Engine.Rendering;
 using Spirehop.Engine.Scenes;
 using Spirehop.Framework;
@@ -44,10 +45,11 @@ public static partial class LevelScene
         start.Transform.Position = new Vector3(0f, GROUND_Y + 1.05f, TowerGeometry.CONTACT_RADIUS + 0.2f);
         start.Transform.Rotation = EulerMath.LookRotation(-Vector3.UnitZ, Vector3.UnitY);
         Player template = PlayerFactory.BuildTemplate(EPlayerType.BOY, level.JumpDuration);
-        EngineObject.Instantiate(template, start.Transform.Position, start.Transform.Rotation).Name = "Player";
+        Player player = EngineObject.Instantiate(template, start.Transform.Position, start.Transform.Rotation);
+        player.Name = "Player";
 
-        BuildCharacterTop(towerTop);
-        CameraRig rig = BuildCameras(towerTop);
+        CharacterTop top = BuildCharacterTop(towerTop);
+        CameraRig rig = BuildCameras(towerTop, player, top);
         BuildControllers(level, start.Transform, sky, rig);
     }
 
@@ -57,6 +59,9 @@ public static partial class LevelScene
         Meshes.MeshFactory.AddCylinder(b, 6.5f, GROUND_Y - 1.2f, 1.0f, 14, Color.FromHex(0xA9794F), Color.FromHex(0x94683F), Color.FromHex(0x6FCB5A));
         Meshes.MeshFactory.AddCylinder(b, 6.8f, GROUND_Y - 0.2f, 0.2f, 14, Color.FromHex(0x6FCB5A), Color.FromHex(0x62BA4E), Color.FromHex(0x7ED96A));
         Meshes.MeshFactory.AddCylinder(b, 4.2f, GROUND_Y - 2.2f, 1.0f, 10, Color.FromHex(0x8A603B), Color.FromHex(0x7A5333), Color.FromHex(0x8A603B));
+
+        // The tower's plinth, from the grass up to the first section.
+        Meshes.MeshFactory.AddCylinder(b, TowerGeometry.RADIUS + 0.25f, GROUND_Y, -GROUND_Y - 0.02f, TowerGeometry.SEGMENTS, Color.FromHex(0xB9AFA3), Color.FromHex(0xA79D91), Color.FromHex(0xCFC6BA));
         for (int i = 0; i < 7; i++)
         {
             float a = MathF.Tau * i / 7f;
@@ -65,10 +70,15 @@ public static partial class LevelScene
             Meshes.MeshFactory.AddSphere(b, p + new Vector3(0.3f, 0.2f, 0.1f), 0.3f, 3, Color.FromHex(0x5FC355));
         }
 
-        SceneDressing.Model("Island", b.Build("Island"), new Material("Island", ShaderKind.Lit));
+        MeshRenderer island = SceneDressing.Model("Island", b.Build("Island"), new Material("Island", ShaderKind.Lit));
+
+        // The ground a fallen climber comes to rest on: the grass disc, its top face at GROUND_Y.
+        GameObject ground = SceneBuild.Object("Ground", island.GameObject);
+        ground.Transform.LocalPosition = new Vector3(0f, GROUND_Y - 0.6f, 0f);
+        SceneBuild.Add<MeshCollider>(ground, c => c.Mesh = Meshes.MeshFactory.Cylinder(6.8f, 1.2f, 14, Color.White, "Island Ground"));
     }
 
-    private static void BuildCharacterTop(float towerTop)
+    private static CharacterTop BuildCharacterTop(float towerTop)
     {
         GameObject top = SceneBuild.Object("CharacterTop");
         top.Transform.Position = new Vector3(0f, towerTop, 0f);
@@ -78,15 +88,17 @@ public static partial class LevelScene
         boy.SetActive(false);
 
         GameObject ring = SceneBuild.Object("ConfettiRing", top);
-        ring.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
-        ParticlePresets.Confetti(ring);
+        ring.Transform.LocalPosition = new Vector3(0f, 2.2f, 0f);
+        ParticleSystem confetti = ParticlePresets.Confetti(ring);
+        confetti.Bursts = new[] { new ParticleBurst(0f, 110), new ParticleBurst(0.7f, 60) };
+        confetti.RateOverTime = 30f;
         GameObject fireworks = SceneBuild.Object("Firecrackers", ring);
         fireworks.Transform.LocalPosition = new Vector3(0f, 1.0f, 0f);
         ParticlePresets.Firecracker(fireworks);
         GameObject hearts = SceneBuild.Object("Hearts", top);
         hearts.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
         ParticleSystem heartPfx = ParticlePresets.Hearts(hearts);
-        SceneBuild.Add<CharacterTop>(top, c =>
+        return SceneBuild.Add<CharacterTop>(top, c =>
         {
             c._boy = boy;
             c._girl = girl;
