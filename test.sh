@@ -4,6 +4,13 @@
 set -euo pipefail
 cd "$(dirname "$0")"
 
+# Seconds of fuzzing per fuzz target at the end (0 skips it); checked before anything is built.
+fuzz_seconds=${SPIREHOP_FUZZ_SECONDS:-45}
+if ! [[ $fuzz_seconds =~ ^[0-9]+$ ]]; then
+  echo "test.sh: SPIREHOP_FUZZ_SECONDS must be a whole number of seconds, not '$fuzz_seconds'" >&2
+  exit 2
+fi
+
 need_display() { [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ]; }
 
 if need_display && ! command -v xvfb-run >/dev/null 2>&1; then
@@ -28,11 +35,7 @@ fi
 
 # Fuzz smoke: every fuzz target for a short while (SPIREHOP_FUZZ_SECONDS each, 0 skips). Only as root on
 # Linux, where afl++ is installed or apt can install it.
-fuzz_seconds=${SPIREHOP_FUZZ_SECONDS:-45}
-if ! [[ $fuzz_seconds =~ ^[0-9]+$ ]]; then
-  echo "test.sh: SPIREHOP_FUZZ_SECONDS must be a whole number of seconds, not '$fuzz_seconds'" >&2
-  exit 2
-elif [ "$fuzz_seconds" -eq 0 ]; then
+if [ "$fuzz_seconds" -eq 0 ]; then
   echo "test.sh: fuzzing skipped (SPIREHOP_FUZZ_SECONDS=0)"
 elif [ "$(uname -s)" != Linux ] || [ "$(id -u)" != 0 ]; then
   echo "test.sh: fuzzing skipped (it runs as root on Linux only; run fuzz/run-all.sh SECONDS yourself)"
