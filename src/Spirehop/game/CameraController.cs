@@ -20,7 +20,6 @@ public sealed class CameraController : Behaviour, InitialisationProxy.ITarget
     private static readonly WaitForSeconds WaitIntroBlend = new(2f);
 
     private static CameraController? _instance;
-    private static Routine? _shakeRoutine;
 
     internal VirtualCamera? _cameraGame;
     internal VirtualCamera? _cameraIntro;
@@ -29,6 +28,9 @@ public sealed class CameraController : Behaviour, InitialisationProxy.ITarget
     private CameraComposer? _cameraGameComposer;
     private InitialisationState _initialisationState;
     private bool _isFailState;
+
+    // The noise whose shake is dying away; decayed once per frame in Update (a routine per landing would allocate).
+    private CameraNoise? _shakingNoise;
 
     public static CameraController? pInstance
     {
@@ -119,14 +121,9 @@ public sealed class CameraController : Behaviour, InitialisationProxy.ITarget
             return;
         }
 
-        noise.AmplitudeGain = 0f;
-        if (_shakeRoutine != null)
-        {
-            controller.StopRoutine(_shakeRoutine);
-        }
-
         noise.AmplitudeGain = 1f;
-        _shakeRoutine = controller.StartRoutine(ShakeDecay(noise));
+        controller._shakingNoise = noise;
+        controller.DecayShake();
     }
 
     public void OnPlayerFail()
@@ -139,6 +136,11 @@ public sealed class CameraController : Behaviour, InitialisationProxy.ITarget
 
     protected override void Update()
     {
+        if (_shakingNoise != null)
+        {
+            DecayShake();
+        }
+
         if (!_isFailState || _cameraGameComposer == null)
         {
             return;
@@ -159,19 +161,21 @@ public sealed class CameraController : Behaviour, InitialisationProxy.ITarget
         FailTrigger.OnPlayerEnter -= OnPlayerFail;
     }
 
-    private static IEnumerator ShakeDecay(CameraNoise noise)
+    private void DecayShake()
     {
-        while (noise.AmplitudeGain > 0f)
+        CameraNoise noise = _shakingNoise!;
+        if (noise.AmplitudeGain > 0f)
         {
             noise.AmplitudeGain -= 10f * Time.DeltaTime;
-            if (noise.AmplitudeGain <= 0f)
+            if (noise.AmplitudeGain > 0f)
             {
-                noise.AmplitudeGain = 0f;
-                yield break;
+                return;
             }
 
-            yield return null;
+            noise.AmplitudeGain = 0f;
         }
+
+        _shakingNoise = null;
     }
 
     private void Init()
