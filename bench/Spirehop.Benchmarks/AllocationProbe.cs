@@ -21,7 +21,7 @@ public static class AllocationProbe
     public static void Run(int level, int plays, bool fail)
     {
         using var session = new LevelSession(level, stepToRunning: false);
-        Runtime rt = session.Host.Runtime;
+        Runtime rt = session.Runtime;
         var systems = (List<EngineSystem>)typeof(Runtime).GetField("_systems", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(rt)!;
         List<Behaviour?> update = ItemsOf(rt.Objects, "_update");
         List<Behaviour?> fixedList = ItemsOf(rt.Objects, "_fixed");
@@ -96,7 +96,7 @@ public static class AllocationProbe
     private static void Frame(LevelSession session, Runtime rt, List<EngineSystem> systems, List<Behaviour?> update, List<Behaviour?> fixedList, List<Behaviour?> late, EGameState state)
     {
         float dt = LevelSession.DT;
-        session.Host.Clock.Advance(dt);
+        session.Clock.Advance(dt);
         long t = Mark();
         rt.Time.BeginFrame(dt);
         rt.Input.BeginFrame();
