@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Reflection;
 using Spirehop.Engine;
 using Spirehop.Engine.Physics;
+using Spirehop.Engine.Raylib;
 using Spirehop.Game;
 
 namespace Spirehop.Benchmarks;
@@ -72,6 +73,32 @@ public static class AllocationProbe
         foreach (var row in rows)
         {
             Console.WriteLine($"{row.Key.Item1,-8} {row.Key.Item2 + row.Key.Item3?.Name,-50} {row.Value.Bytes,10} B in {row.Value.Calls} calls");
+        }
+    }
+
+    /// <summary>Plays <paramref name="level"/> in a window to its outcome and lists the frames that allocated (frame, bytes, state).</summary>
+    public static void RunWindowed(int level)
+    {
+        if (!RaylibPlatform.TryCreate(new RaylibPlatformOptions { VSync = false, TargetFps = 0 }, out RaylibPlatform? platform, out string? error))
+        {
+            Console.WriteLine("no window: " + error);
+            return;
+        }
+
+        using (platform)
+        using (var session = new LevelSession(level, platform: platform))
+        {
+            for (int f = 0; f < 60 * 40; f++)
+            {
+                EGameState state = GameController.pGameState;
+                long start = GC.GetAllocatedBytesForCurrentThread();
+                session.Step();
+                long used = GC.GetAllocatedBytesForCurrentThread() - start;
+                if (used > 0)
+                {
+                    Console.WriteLine("frame " + f + " (" + state + "): " + used + " B");
+                }
+            }
         }
     }
 

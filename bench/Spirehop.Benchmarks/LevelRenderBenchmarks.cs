@@ -52,7 +52,7 @@ public class LevelRenderBenchmarks
         _bareShader = new RaylibLitShader();
         _bareMeshes = new RaylibMeshCache();
         Snapshot(_session.Runtime.Render);
-        Console.WriteLine("// level " + LEVEL + ": " + _platform.DrawCalls + " engine draw calls, " + _bare.Count + " bare");
+        Console.WriteLine("// level " + LEVEL + ": " + _platform.DrawCalls + " engine draw calls (" + _platform.CulledRenderers + " renderers culled), " + _bare.Count + " bare");
     }
 
     [IterationSetup(Target = nameof(EngineLevelFrame))]
