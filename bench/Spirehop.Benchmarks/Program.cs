@@ -1,3 +1,4 @@
+using System.Globalization;
 using BenchmarkDotNet.Running;
 
 namespace Spirehop.Benchmarks;
@@ -5,5 +6,22 @@ namespace Spirehop.Benchmarks;
 /// <summary>`dotnet run -c Release --project bench/Spirehop.Benchmarks -- --filter '*'` runs every benchmark.</summary>
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "--alloc-probe")
+        {
+            int level = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 5;
+            int plays = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 3;
+            AllocationProbe.Run(level, plays, fail: args.Length > 3 && args[3] == "fail");
+            return;
+        }
+
+        if (args.Length > 0 && args[0] == "--alloc-probe-window")
+        {
+            AllocationProbe.RunWindowed(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 5);
+            return;
+        }
+
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Numerics;
 using Spirehop.Engine.Logging;
 using Spirehop.Engine.Rendering;
 using RL = Raylib_cs.Raylib;
@@ -26,7 +27,10 @@ internal sealed class RaylibMeshCache : IDisposable
     public int Count => _entries.Count;
 
     /// <summary>The GPU meshes for <paramref name="mesh"/>, one per sub-mesh; false when it has nothing drawable.</summary>
-    public bool TryGet(Mesh mesh, out RlMesh[] gpu)
+    public bool TryGet(Mesh mesh, out RlMesh[] gpu) => TryGet(mesh, out gpu, out _);
+
+    /// <summary>As <see cref="TryGet(Mesh, out RlMesh[])"/>, with the local box of the vertices as uploaded (for culling).</summary>
+    public bool TryGet(Mesh mesh, out RlMesh[] gpu, out Bounds bounds)
     {
         if (_entries.TryGetValue(mesh, out Entry entry))
         {
@@ -47,6 +51,7 @@ internal sealed class RaylibMeshCache : IDisposable
         }
 
         gpu = entry.Gpu ?? System.Array.Empty<RlMesh>();
+        bounds = entry.Bounds;
         return entry.Drawable;
     }
 
@@ -114,6 +119,16 @@ internal sealed class RaylibMeshCache : IDisposable
         entry.Gpu = parts;
         entry.Uploaded = parts.Length;
         entry.Drawable = true;
+
+        // From the vertices themselves rather than Mesh.Bounds, which code that builds meshes may leave unset.
+        Vector3 min = mesh.Vertices[0], max = min;
+        foreach (Vector3 v in mesh.Vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+
+        entry.Bounds = Bounds.FromMinMax(min, max);
         return entry;
     }
 
@@ -137,5 +152,6 @@ internal sealed class RaylibMeshCache : IDisposable
         public int Version;
         public int LastFrame;
         public bool Drawable;
+        public Bounds Bounds;
     }
 }

@@ -52,6 +52,9 @@ public sealed class RaylibPlatform : IPlatformBackend
     /// <summary>Mesh draw calls of the last frame.</summary>
     public int DrawCalls => _scene.DrawCalls;
 
+    /// <summary>Renderers the last frame skipped as out of view.</summary>
+    public int CulledRenderers => _scene.Culled;
+
     /// <summary>Engine meshes with a copy on the GPU.</summary>
     internal int CachedMeshes => _scene.CachedMeshes;
 

@@ -21,14 +21,19 @@ internal sealed class RaylibSceneRenderer : IDisposable
     private readonly RaylibMeshCache _meshes = new();
     private readonly List<TransparentDraw> _transparent = new(64);
     private readonly BackToFront _backToFront = new();
+    private RaylibFrustum _frustum;
 
     public int DrawCalls { get; private set; }
+
+    /// <summary>Renderers skipped last frame because their mesh's box was out of view.</summary>
+    public int Culled { get; private set; }
 
     public int CachedMeshes => _meshes.Count;
 
     public void Draw(RenderState render, int width, int height)
     {
         DrawCalls = 0;
+        Culled = 0;
         IReadOnlyList<Camera> cameras = render.Cameras;
         bool any = false;
         for (int i = 0; i < cameras.Count; i++)
@@ -101,8 +106,10 @@ internal sealed class RaylibSceneRenderer : IDisposable
         Transform eye = camera.Transform;
         Vector3 eyePosition = eye.Position;
         Vector3 eyeForward = eye.Forward;
+        Matrix4x4 view = RaylibConvert.View(eyePosition, eye.Rotation);
+        _frustum = RaylibFrustum.FromViewProjection(view, projection);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(RaylibConvert.View(eyePosition, eye.Rotation)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         _shader.SetLights(render);
@@ -157,13 +164,19 @@ internal sealed class RaylibSceneRenderer : IDisposable
     /// <summary>Draws each sub-mesh with the renderer's material of the same index (the last one for any beyond).</summary>
     private void DrawRenderer(MeshRenderer renderer, Mesh mesh)
     {
-        if (!_meshes.TryGet(mesh, out RlMesh[] parts))
+        if (!_meshes.TryGet(mesh, out RlMesh[] parts, out Bounds bounds))
         {
             return;
         }
 
-        Material?[] materials = renderer.DrawMaterials;
         Matrix4x4 world = renderer.Transform.LocalToWorldMatrix;
+        if (!_frustum.MayBeVisible(bounds, world))
+        {
+            Culled++;
+            return;
+        }
+
+        Material?[] materials = renderer.DrawMaterials;
 
         // A mirrored object (negative scale) turns its faces inside out.
         bool inverted = world.GetDeterminant() < 0f;

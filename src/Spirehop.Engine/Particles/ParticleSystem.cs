@@ -21,7 +21,8 @@ public sealed partial class ParticleSystem : Behaviour
     [NonSerialized] private float _emitCarry;
     [NonSerialized] private bool _seeded;
     [NonSerialized] private ParticleRandom _random;
-    private readonly List<ParticleSystem> _childScratch = new();
+    // Shared: the engine runs on one thread and a child play never plays children of its own.
+    private static readonly List<ParticleSystem> _childScratch = new();
 
     /// <summary>Seconds of one emission cycle.</summary>
     public float Duration { get; set; } = 5f;
@@ -159,6 +160,10 @@ public sealed partial class ParticleSystem : Behaviour
             _autoPlayPending = true;
         }
     }
+
+    // The pool is made when the system wakes (content sets MaxParticles in its build batch) rather than at the
+    // first play, so a burst mid-level, or a system kept inactive until a win, allocates nothing then.
+    protected override void Awake() => EnsurePool();
 
     protected override void OnDisable()
     {

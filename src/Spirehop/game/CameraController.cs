@@ -20,7 +20,6 @@ public sealed class CameraController : Behaviour, InitialisationProxy.ITarget
     private static readonly WaitForSeconds WaitIntroBlend = new(2f);
 
     private static CameraController? _instance;
-    private static Routine? _shakeRoutine;
 
     internal VirtualCamera? _cameraGame;
     internal VirtualCamera? _cameraIntro;
@@ -29,6 +28,10 @@ public sealed class CameraController : Behaviour, InitialisationProxy.ITarget
     private CameraComposer? _cameraGameComposer;
     private InitialisationState _initialisationState;
     private bool _isFailState;
+
+    // The noise whose shake is dying away; decayed once per frame in Update (a routine per landing would allocate).
+    private CameraNoise? _shakingNoise;
+    private int _shakeStartFrame = -1;
 
     public static CameraController? pInstance
     {
@@ -119,14 +122,9 @@ public sealed class CameraController : Behaviour, InitialisationProxy.ITarget
             return;
         }
 
-        noise.AmplitudeGain = 0f;
-        if (_shakeRoutine != null)
-        {
-            controller.StopRoutine(_shakeRoutine);
-        }
-
         noise.AmplitudeGain = 1f;
-        _shakeRoutine = controller.StartRoutine(ShakeDecay(noise));
+        controller._shakingNoise = noise;
+        controller._shakeStartFrame = Time.FrameCount;
     }
 
     public void OnPlayerFail()
@@ -139,6 +137,12 @@ public sealed class CameraController : Behaviour, InitialisationProxy.ITarget
 
     protected override void Update()
     {
+        // The decay starts on the frame after the landing, so the camera shows the full gain once.
+        if (_shakingNoise != null && Time.FrameCount != _shakeStartFrame)
+        {
+            DecayShake();
+        }
+
         if (!_isFailState || _cameraGameComposer == null)
         {
             return;
@@ -159,22 +163,21 @@ public sealed class CameraController : Behaviour, InitialisationProxy.ITarget
         FailTrigger.OnPlayerEnter -= OnPlayerFail;
     }
 
-    private static IEnumerator ShakeDecay(CameraNoise noise)
+    private void DecayShake()
     {
-        // The routine's first part runs inside StartRoutine: decaying there would take the previous frame's
-        // time off before the camera ever shows full gain (and a long frame before a landing would leave no shake).
-        yield return null;
-        while (noise.AmplitudeGain > 0f)
+        CameraNoise noise = _shakingNoise!;
+        if (noise.AmplitudeGain > 0f)
         {
             noise.AmplitudeGain -= 10f * Time.DeltaTime;
-            if (noise.AmplitudeGain <= 0f)
+            if (noise.AmplitudeGain > 0f)
             {
-                noise.AmplitudeGain = 0f;
-                yield break;
+                return;
             }
 
-            yield return null;
+            noise.AmplitudeGain = 0f;
         }
+
+        _shakingNoise = null;
     }
 
     private void Init()

@@ -104,6 +104,7 @@ public sealed partial class GameController
         // A level loaded from the fail or win overlay (or reloaded during its intro) starts from a clean state.
         _gameState = EGameState.NULL;
         _instance = this;
+        _onJumpLanded ??= () => _currentTowerIndex++; // made at load, not at the first tap
         FailTrigger.OnPlayerEnter += OnPlayerFail;
         PlaceCharacter();
         _characterTop = Runtime.Require().FindFirstObjectOfType<CharacterTop>();

@@ -72,6 +72,7 @@ public sealed partial class Player : Behaviour
     protected override void Awake()
     {
         _instance = this;
+        _landCallback = Land; // made at load, not at the first jump
         GameServices.OnEquipItem += EquipItem;
         _body = GetComponentInChildren<Rigidbody>(true);
         _animator = GetComponentInChildren<Animator>(true);

@@ -91,6 +91,7 @@ public static partial class LevelScene
 
         GameObject contact = SceneBuild.Object("ContactPoint", grab);
         contact.Transform.LocalPosition = new Vector3(0f, 0f, -(TowerGeometry.CONTACT_RADIUS - TowerGeometry.GRAB_RADIUS));
+        contact.Transform.ReserveChildren(1); // the climber hangs here
         SceneBuild.Add<GrabPoint>(grab, g => g._contactPoint = contact.Transform);
     }
 
