@@ -25,4 +25,20 @@ public class BootSequenceTests
         Assert.NotNull(ObjectFinder.FindFirstObjectOfType<Spirehop.Analytics.SessionFacade>());
         Assert.Equal(0, host.CountLines(Spirehop.Engine.Logging.LogLevel.Error));
     }
+
+    [Fact]
+    public void A_tap_on_the_first_screen_starts_the_first_level()
+    {
+        using var host = new HeadlessHost();
+        SaveDataBoot.UseDeviceTime = true;
+        ContentCatalog.RegisterAll();
+        SceneManager.LoadScene(SceneNames.BOOT);
+        Assert.True(host.StepUntil(() => SceneManager.ActiveScene.Name == SceneNames.FRONT_END, 5f));
+        Assert.True(RenderSettings.Overlay.Count > 0 || host.StepUntil(() => RenderSettings.Overlay.Count > 0, 0.1f));
+
+        host.Tap();
+
+        Assert.True(host.StepUntil(() => SceneManager.ActiveScene.Name == SceneNames.LEVEL_PREFIX + "1", 2f));
+        Assert.True(host.StepUntil(() => Spirehop.Game.GameController.pGameState == Spirehop.Game.EGameState.INTRO, 1f));
+    }
 }

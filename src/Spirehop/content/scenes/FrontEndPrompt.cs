@@ -1,0 +1,40 @@
+using Spirehop.Engine;
+using Spirehop.Engine.Rendering;
+using Spirehop.Framework;
+
+namespace Spirehop.Content.Scenes;
+
+/// <summary>
+/// The first screen's title and prompt, drawn over the scene; a tap starts the first level. Texts are
+/// constants, so drawing them each frame allocates nothing.
+/// </summary>
+public sealed class FrontEndPrompt : Behaviour
+{
+    private const string TITLE = "SPIREHOP";
+    private const string PROMPT = "Tap to climb";
+
+    private static readonly Color Ink = Color.FromHex(0x2B3A67);
+    private static readonly Color Paper = new(1f, 1f, 1f, 0.85f);
+
+    internal string _firstLevel = SceneNames.LEVEL_PREFIX + "1";
+
+    private bool _starting;
+
+    protected override void Update()
+    {
+        DrawList2D overlay = RenderSettings.Overlay;
+        float w = Screen.Width;
+        float h = Screen.Height;
+        float scale = h / 960f;
+        overlay.Text(TITLE, new Rect(0f, h - (200f * scale), w, 90f * scale), 64f * scale, Ink);
+        float pulse = 0.75f + (0.25f * System.MathF.Sin(Time.UnscaledTime * 4f));
+        var button = new Rect((w * 0.5f) - (150f * scale), 120f * scale, 300f * scale, 72f * scale);
+        overlay.FillRect(button, Paper.WithAlpha(0.85f * pulse), 30f * scale);
+        overlay.Text(PROMPT, button, 34f * scale, Ink);
+
+        if (!_starting && Input.GetPrimaryPointerDown())
+        {
+            _starting = DefaultSceneLoader.LoadLevel(_firstLevel, true, false, true, null, false, false);
+        }
+    }
+}
