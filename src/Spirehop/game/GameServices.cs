@@ -3,7 +3,7 @@ using Spirehop.Engine;
 namespace Spirehop.Game;
 
 /// <summary>
-/// The game's optional collaborators — sound, screens, level progression, characters, inventory, haptics.
+/// The game's optional collaborators — sound, screens, level progression, characters, inventory.
 /// Each registers itself here when it comes up; gameplay tests each for existence before use and skips
 /// what is absent, so a level plays with any subset of them.
 /// </summary>
@@ -19,7 +19,6 @@ public static class GameServices
 
     public static IEquipSource? Inventory { get; set; }
 
-    public static IHaptics? Haptics { get; set; }
 
     /// <summary>Raised by the inventory when a hat is equipped for a character type.</summary>
     public static event System.Action<InventoryItem.EType, EPlayerType>? OnEquipItem;
@@ -71,12 +70,5 @@ public static class GameServices
     public interface IEquipSource
     {
         InventoryItem.EType GetEquippedItem(EPlayerType playerType);
-    }
-
-    public interface IHaptics
-    {
-        void PlayMediumImpact();
-
-        void PlayFailure();
     }
 }

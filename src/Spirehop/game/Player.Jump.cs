@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using Spirehop.Audio;
 using Spirehop.Engine;
 using Spirehop.Engine.Tweening;
 
@@ -85,7 +86,7 @@ public sealed partial class Player
         GameServices.Screens?.PulseProgressBar();
         section.DoGrabEffect();
         CameraController.DoCameraShake();
-        GameServices.Haptics?.PlayMediumImpact();
+        HapticManager.DoHaptic(eHapticType.MEDIUM_IMPACT);
         GameSounds.PlayOneShot(GlobalDefines.AUDIOGROUP_POP);
         if (section.pIsTopOfTower)
         {

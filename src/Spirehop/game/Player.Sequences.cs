@@ -1,6 +1,7 @@
 using System;
 using System.Collections;
 using System.Numerics;
+using Spirehop.Audio;
 using Spirehop.Engine;
 using Spirehop.Engine.Physics.Ragdoll;
 using Spirehop.Engine.Routines;
@@ -33,7 +34,7 @@ public sealed partial class Player
 
     private IEnumerator FailRoutine()
     {
-        GameServices.Haptics?.PlayFailure();
+        HapticManager.DoHaptic(eHapticType.FAILURE);
         if (_body != null)
         {
             Tween.Kill(_body, false);
