@@ -179,6 +179,11 @@ public sealed class GameRunner
 
     private int Loop(Runtime runtime, IClock clock)
     {
+        if (_platform == null && _options.Screenshot != null)
+        {
+            Log.Warning("--screenshot needs a window: no screenshot is taken in a headless run");
+        }
+
         var manual = clock as ManualClock;
         double last = clock.NowSeconds;
         bool wasFocused = true;
