@@ -79,14 +79,12 @@ public abstract class EngineObject
         return Runtime.Require().Objects.Instantiate(original, parent, worldPositionStays);
     }
 
+    /// <summary>A copy placed at a world pose; its components wake already there.</summary>
     public static T Instantiate<T>(T original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
         where T : EngineObject
     {
-        T copy = Instantiate(original, parent, false);
-        Transform t = copy is GameObject go ? go.Transform : ((Component)(object)copy).Transform;
-        t.Position = position;
-        t.Rotation = rotation;
-        return copy;
+        ArgumentNullException.ThrowIfNull(original);
+        return Runtime.Require().Objects.Instantiate(original, parent, false, new ObjectRegistry.Pose(position, rotation));
     }
 
     /// <summary>Keeps the object's root (and so its whole tree) alive across single scene loads.</summary>

@@ -1,10 +1,12 @@
 using System.Collections.Generic;
+using System.Numerics;
 
 namespace Spirehop.Engine;
 
 internal sealed partial class ObjectRegistry
 {
-    public T Instantiate<T>(T original, Transform? parent, bool worldPositionStays)
+    /// <summary>Copies the tree; a given world pose is applied before any copied component wakes.</summary>
+    public T Instantiate<T>(T original, Transform? parent, bool worldPositionStays, Pose? pose = null)
         where T : EngineObject
     {
         GameObject source = original as GameObject ?? ((Component)(object)original).GameObject;
@@ -29,10 +31,17 @@ internal sealed partial class ObjectRegistry
                 copy.Transform.SetSceneRecursive(scene);
                 RegisterCopiedTree(copy);
             }
+
+            if (pose.HasValue)
+            {
+                copy.Transform.SetPositionAndRotation(pose.Value.Position, pose.Value.Rotation);
+            }
         }
 
         return (T)map[original];
     }
+
+    public readonly record struct Pose(Vector3 Position, Quaternion Rotation);
 
     /// <summary>Starts the lifecycle of a tree that was outside every scene and has just joined one.</summary>
     public void AdoptTree(GameObject go)

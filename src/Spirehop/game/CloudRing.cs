@@ -11,5 +11,5 @@ public sealed class CloudRing : Behaviour
     /// <summary>Degrees per second, signed by direction.</summary>
     public float pAngularSpeed => _direction * _speed;
 
-    protected override void FixedUpdate() => UnityStyleEuler.TurnAboutOwnUp(Transform, _direction * _speed * Time.DeltaTime);
+    protected override void FixedUpdate() => YawTurn.TurnAboutOwnUp(Transform, _direction * _speed * Time.DeltaTime);
 }

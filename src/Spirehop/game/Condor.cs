@@ -27,5 +27,5 @@ public sealed class Condor : Behaviour
         }
     }
 
-    protected override void FixedUpdate() => UnityStyleEuler.TurnAboutOwnUp(Transform, _direction * _speed * Time.DeltaTime);
+    protected override void FixedUpdate() => YawTurn.TurnAboutOwnUp(Transform, _direction * _speed * Time.DeltaTime);
 }

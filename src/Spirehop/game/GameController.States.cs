@@ -86,7 +86,6 @@ public sealed partial class GameController
         pPlayerCanJump = false;
         if (_player != null && _currentTowerIndex < _towerSections.Length)
         {
-            _onJumpLanded ??= () => _currentTowerIndex++;
             _player.Jump(_towerSections[_currentTowerIndex], _onJumpLanded);
         }
     }

@@ -40,7 +40,6 @@ public sealed partial class Player
 
         _jumpTarget = towerSection;
         _onLanded = onComplete;
-        _landCallback ??= Land;
         Vector3 target = grab.pContactPoint.Position;
         if (_body != null)
         {

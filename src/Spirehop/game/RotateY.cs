@@ -7,6 +7,6 @@ public sealed class RotateY : Behaviour
 {
     protected override void Update()
     {
-        UnityStyleEuler.AddY(Transform, Time.DeltaTime);
+        YawTurn.AboutParentUp(Transform, Time.DeltaTime);
     }
 }

@@ -88,6 +88,6 @@ public sealed class TowerSection : Behaviour
             return;
         }
 
-        UnityStyleEuler.TurnAboutOwnUp(Transform, _direction * _speed * Time.DeltaTime);
+        YawTurn.TurnAboutOwnUp(Transform, _direction * _speed * Time.DeltaTime);
     }
 }

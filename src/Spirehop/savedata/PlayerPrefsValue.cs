@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Generic;
 using Spirehop.Engine;
 
 namespace Spirehop.SaveData;
@@ -12,79 +11,46 @@ public struct PlayerPrefsValue<ValueT>
 {
     public const string LOG_TAG = "[PlayerPrefsValue] ";
 
-    private ValueT _value;
-    private readonly ValueT _defaultValue;
-    private readonly string _key;
-    private readonly Func<string, ValueT, ValueT> _getValue;
-    private readonly Action<string, ValueT> _setValue;
-    private readonly Func<ValueT>? _getDefaultValue;
-    private bool _hasValue;
+    // Cached: a method group would make a new delegate on every read.
+    private static readonly Func<string, bool> HasStoredKey = StoredSettings.HasKey;
+
+    private CachedKeyValue<ValueT> _cache;
 
     public PlayerPrefsValue(string key, ValueT defaultValue, Func<string, ValueT, ValueT> getValue, Action<string, ValueT> setValue)
     {
-        _key = key;
-        _defaultValue = defaultValue;
-        _getValue = getValue;
-        _setValue = setValue;
-        _getDefaultValue = null;
-        _value = default!;
-        _hasValue = false;
+        _cache = new CachedKeyValue<ValueT>(key, defaultValue, null, getValue, setValue);
     }
 
     public PlayerPrefsValue(string key, Func<ValueT> getDefaultValue, Func<string, ValueT, ValueT> getValue, Action<string, ValueT> setValue)
-        : this(key, default(ValueT)!, getValue, setValue)
     {
-        _getDefaultValue = getDefaultValue;
+        _cache = new CachedKeyValue<ValueT>(key, default!, getDefaultValue, getValue, setValue);
     }
 
     /// <summary>Starts with a valid cache holding <paramref name="value"/>; nothing is written.</summary>
     public PlayerPrefsValue(string key, ValueT value, ValueT defaultValue, Func<string, ValueT, ValueT> getValue, Action<string, ValueT> setValue)
         : this(key, defaultValue, getValue, setValue)
     {
-        _value = value;
-        _hasValue = true;
+        _cache.Prime(value);
     }
 
     public PlayerPrefsValue(string key, ValueT value, Func<ValueT> getDefaultValue, Func<string, ValueT, ValueT> getValue, Action<string, ValueT> setValue)
         : this(key, getDefaultValue, getValue, setValue)
     {
-        _value = value;
-        _hasValue = true;
+        _cache.Prime(value);
     }
 
-    public readonly ValueT pDefaultValue => _getDefaultValue != null ? _getDefaultValue() : _defaultValue;
+    public readonly ValueT pDefaultValue => _cache.DefaultValue;
 
     public ValueT pValue
     {
-        get
-        {
-            if (!_hasValue)
-            {
-                _value = StoredSettings.HasKey(_key) ? _getValue(_key, pDefaultValue) : pDefaultValue;
-                _hasValue = true;
-            }
-
-            return _value;
-        }
-
-        set
-        {
-            if (_hasValue && EqualityComparer<ValueT>.Default.Equals(_value, value))
-            {
-                return;
-            }
-
-            _value = value;
-            _hasValue = true;
-            _setValue(_key, value);
-        }
+        get => _cache.Get(HasStoredKey);
+        set => _cache.Set(value);
     }
 
     /// <summary>Empties the cache and deletes the key from the store directly (the registry keeps it).</summary>
     public void Delete()
     {
-        _hasValue = false;
-        _value = default!;
-        StoredSettings.DeleteKey(_key);
+        _cache.Forget();
+        StoredSettings.DeleteKey(_cache.Key);
     }
 }

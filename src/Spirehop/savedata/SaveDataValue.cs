@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Generic;
 
 namespace Spirehop.SaveData;
 
@@ -13,45 +12,34 @@ public struct SaveDataValue<ValueT>
     public const string LOG_TAG = "[SaveDataValue] ";
 
     private readonly ISaveDataGroup? _group;
-    private ValueT _value;
-    private readonly ValueT _defaultValue;
-    private readonly string _key;
-    private readonly Func<string, ValueT, ValueT> _getValue;
-    private readonly Action<string, ValueT> _setValue;
-    private readonly Func<ValueT>? _getDefaultValue;
-    private bool _hasValue;
+    // Cached: a method group would make a new delegate on every read.
+    private static readonly Func<string, bool> HasSavedKey = SaveDataFacade.HasKey;
+
+    private CachedKeyValue<ValueT> _cache;
 
     public SaveDataValue(ISaveDataGroup? group, string key, ValueT defaultValue, Func<string, ValueT, ValueT> getValue, Action<string, ValueT> setValue)
     {
         _group = group;
-        _key = key;
-        _defaultValue = defaultValue;
-        _getValue = getValue;
-        _setValue = setValue;
-        _getDefaultValue = null;
-        _value = default!;
-        _hasValue = false;
+        _cache = new CachedKeyValue<ValueT>(key, defaultValue, null, getValue, setValue);
     }
 
     public SaveDataValue(ISaveDataGroup? group, string key, Func<ValueT> getDefaultValue, Func<string, ValueT, ValueT> getValue, Action<string, ValueT> setValue)
-        : this(group, key, default(ValueT)!, getValue, setValue)
     {
-        _getDefaultValue = getDefaultValue;
+        _group = group;
+        _cache = new CachedKeyValue<ValueT>(key, default!, getDefaultValue, getValue, setValue);
     }
 
     /// <summary>Starts with a valid cache holding <paramref name="value"/>; nothing is written.</summary>
     public SaveDataValue(ISaveDataGroup? group, string key, ValueT value, ValueT defaultValue, Func<string, ValueT, ValueT> getValue, Action<string, ValueT> setValue)
         : this(group, key, defaultValue, getValue, setValue)
     {
-        _value = value;
-        _hasValue = true;
+        _cache.Prime(value);
     }
 
     public SaveDataValue(ISaveDataGroup? group, string key, ValueT value, Func<ValueT> getDefaultValue, Func<string, ValueT, ValueT> getValue, Action<string, ValueT> setValue)
         : this(group, key, getDefaultValue, getValue, setValue)
     {
-        _value = value;
-        _hasValue = true;
+        _cache.Prime(value);
     }
 
     public SaveDataValue(string groupId, string key, ValueT defaultValue, Func<string, ValueT, ValueT> getValue, Action<string, ValueT> setValue)
@@ -74,48 +62,27 @@ public struct SaveDataValue<ValueT>
     {
     }
 
-    public readonly string pKey => _key;
+    public readonly string pKey => _cache.Key;
 
-    public readonly ValueT pDefaultValue => _getDefaultValue != null ? _getDefaultValue() : _defaultValue;
+    public readonly ValueT pDefaultValue => _cache.DefaultValue;
 
     /// <summary>The presence test is the global data's, whatever the getter reads.</summary>
     public ValueT pValue
     {
-        get
-        {
-            if (!_hasValue)
-            {
-                _value = SaveDataFacade.HasKey(_key) ? _getValue(_key, pDefaultValue) : pDefaultValue;
-                _hasValue = true;
-            }
-
-            return _value;
-        }
-
-        set
-        {
-            if (_hasValue && EqualityComparer<ValueT>.Default.Equals(_value, value))
-            {
-                return;
-            }
-
-            _value = value;
-            _hasValue = true;
-            _setValue(_key, value);
-        }
+        get => _cache.Get(HasSavedKey);
+        set => _cache.Set(value);
     }
 
     public void Delete()
     {
-        _hasValue = false;
-        _value = default!;
+        _cache.Forget();
         if (_group != null)
         {
-            _group.DeleteKey(_key);
+            _group.DeleteKey(_cache.Key);
         }
         else
         {
-            SaveDataFacade.DeleteKey(_key);
+            SaveDataFacade.DeleteKey(_cache.Key);
         }
     }
 }

@@ -81,6 +81,26 @@ public class TemplateCopyTests
         Assert.Empty(r.Journal);
     }
 
+    [Fact]
+    public void A_copy_placed_at_a_pose_wakes_already_there()
+    {
+        using var host = new HeadlessHost();
+        GameObject template = GameObject.CreateTemplate("Placed");
+        template.AddComponent<PoseProbe>();
+        var at = new System.Numerics.Vector3(3, 4, 5);
+
+        PoseProbe copy = EngineObject.Instantiate(template.GetComponent<PoseProbe>()!, at, System.Numerics.Quaternion.Identity);
+
+        Assert.Equal(at, copy.SeenAtAwake);
+    }
+
+    private sealed class PoseProbe : Behaviour
+    {
+        public System.Numerics.Vector3 SeenAtAwake;
+
+        protected override void Awake() => SeenAtAwake = Transform.Position;
+    }
+
     private sealed class Linker : Behaviour
     {
         public GameObject? Self;

@@ -3,10 +3,10 @@ using Spirehop.Engine;
 
 namespace Spirehop.Game;
 
-/// <summary>Adds to a transform's Euler Y angle (degrees) without the round trip through Euler angles losing the other axes.</summary>
-internal static class UnityStyleEuler
+/// <summary>Turns about a vertical axis (degrees) without a round trip through Euler angles, which would lose the other axes.</summary>
+internal static class YawTurn
 {
-    public static void AddY(Transform transform, float degrees) =>
+    public static void AboutParentUp(Transform transform, float degrees) =>
         transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * Mathf.Deg2Rad) * transform.LocalRotation;
 
     /// <summary>Turns about the object's own up axis.</summary>
