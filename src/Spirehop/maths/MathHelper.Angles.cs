@@ -11,9 +11,9 @@ public static partial class MathHelper
         MathF.Atan2(Vector3.Dot(normal, Vector3.Cross(v1, v2)), Vector3.Dot(v1, v2)) * Mathf.Rad2Deg;
 
     /// <summary>
-    /// The turn from A to B in radians, and its unit axis. Vectors of any length work; the same direction gives
-    /// the right axis and 0, opposite directions π about an axis perpendicular to A, and a zero vector the right
-    /// axis and 0.
+    /// The turn from A to B in radians, and its unit axis. Vectors of any length work; the same direction (within
+    /// rounding) gives the right axis and 0, opposite directions π about an axis perpendicular to A, and a zero
+    /// vector the right axis and 0.
     /// </summary>
     public static float GetAxisAndAngle(Vector3 fromVecA, Vector3 toVecB, out Vector3 axis)
     {
@@ -26,8 +26,9 @@ public static partial class MathHelper
         Vector3 c = Vector3.Cross(a, b);
         float cLength = c.Length();
         float cos = Vector3.Dot(a, b);
-        if (cLength == 0f)
+        if (cLength <= Directions.ParallelSine)
         {
+            // The cross product is rounding noise here: its direction is no axis.
             if (cos > 0f)
             {
                 return 0f;
