@@ -24,6 +24,9 @@ public static class SceneManager
     /// <summary>Adds a scene to the build list; <paramref name="build"/> creates its objects when it loads.</summary>
     public static void Register(string name, Action<Scene> build) => Runtime.Require().Scenes.Register(name, build);
 
+    /// <summary>Lets scene bundles carry scenes of <paramref name="kind"/>: <paramref name="reader"/> makes each one's builder from its payload.</summary>
+    public static void RegisterBundleKind(string kind, SceneBundleReader reader) => Runtime.Require().Scenes.RegisterBundleKind(kind, reader);
+
     public static bool CanLoad(string name) => Runtime.Require().Scenes.CanLoad(name);
 
     public static Scene GetSceneAt(int index) => Runtime.Require().Scenes.GetLoaded(index);

@@ -4,8 +4,8 @@ using Spirehop.Engine.Logging;
 
 namespace Spirehop.Engine.Scenes;
 
-/// <summary>The build list, the loaded scenes and the scene of survivors of one runtime.</summary>
-internal sealed class SceneRegistry
+/// <summary>The build list, the loaded scene bundles, the loaded scenes and the scene of survivors of one runtime.</summary>
+internal sealed partial class SceneRegistry
 {
     public const string SURVIVORS_SCENE_NAME = "DontDestroyOnLoad";
 
@@ -51,7 +51,7 @@ internal sealed class SceneRegistry
         _builders[name] = build;
     }
 
-    public bool CanLoad(string name) => name != null && _builders.ContainsKey(name);
+    public bool CanLoad(string name) => name != null && TryGetBuilder(name, out _);
 
     public Scene? FindLoaded(string name)
     {
@@ -227,11 +227,16 @@ internal sealed class SceneRegistry
         _loaded.Add(scene);
         Scene previousActive = ActiveScene;
         ActiveScene = scene;
+        if (!TryGetBuilder(name, out Action<Scene>? builder))
+        {
+            Log.Error("Scene '" + name + "' is built empty: the bundle that carried it was unloaded before its turn came");
+        }
+
         using (_runtime.Objects.BeginBatch())
         {
             try
             {
-                _builders[name](scene);
+                builder?.Invoke(scene);
             }
             catch (Exception e)
             {

@@ -1,6 +1,7 @@
 using System;
 using System.Collections;
 using System.Collections.Generic;
+using Spirehop.Engine;
 using Spirehop.Engine.Routines;
 using Spirehop.Engine.Scenes;
 
@@ -51,6 +52,12 @@ public sealed partial class SceneLoader
     private void FinishBlockingLoad()
     {
         SceneLoadOperation operation = levelLoader!;
+        UnloadBundle();
+        if (_isClearResourcesOnLoadComplete)
+        {
+            Resources.UnloadUnusedAssets();
+        }
+
         levelLoader = null;
         PostLoad(operation);
     }
@@ -72,8 +79,15 @@ public sealed partial class SceneLoader
         }
 
         yield return levelLoader;
+        if (_bundle != null)
+        {
+            yield return WaitForEndOfFrame.Instance;
+            UnloadBundle();
+        }
+
         if (_isClearResourcesOnLoadComplete)
         {
+            yield return Resources.UnloadUnusedAssets();
             yield return _afterSweep;
         }
 
@@ -97,12 +111,14 @@ public sealed partial class SceneLoader
             levelLoader = null;
         }
 
+        UnloadBundle();
     }
 
     /// <summary>The scene can't be loaded (the engine or the bundle reader has said why): report failure instead of leaving the caller waiting.</summary>
     private void FailLoad()
     {
         levelLoader = null;
+        UnloadBundle();
         TakePending()?.Invoke(false);
     }
 

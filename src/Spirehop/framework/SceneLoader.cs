@@ -105,8 +105,7 @@ public sealed partial class SceneLoader : Behaviour, InitialisationProxy.ITarget
         string streaming = BundlePath(Application.StreamingAssetsPath);
         if (File.Exists(streaming) || File.Exists(BundlePath(Application.PersistentDataPath)))
         {
-            // Scene bundles are built by the phone pipeline only; this build has no bundle reader yet.
-            Diagnostic("Unable to download: " + (File.Exists(streaming) ? streaming : BundlePath(Application.PersistentDataPath)));
+            StartRoutine(LoadBundle());
             return true;
         }
 
@@ -125,8 +124,6 @@ public sealed partial class SceneLoader : Behaviour, InitialisationProxy.ITarget
     }
 
     protected override void OnDestroy() => StopLoading();
-
-    private string BundlePath(string folder) => folder + "/" + GetPlatformFolder() + "/" + levelName + ".assetbundle";
 
     private Action<bool>? TakePending()
     {
