@@ -186,6 +186,12 @@ public static partial class PlayerPrefsFacade
 
     private static void registerKey(string key, EValueType valueType)
     {
+        if (!pStore.HasKey(key))
+        {
+            // The store refused the key (and logged why): the registry must not list what it does not hold.
+            return;
+        }
+
         Dictionary<string, EValueType> keyData = pKeyData;
         if (keyData.TryGetValue(key, out EValueType known) && known == valueType)
         {
