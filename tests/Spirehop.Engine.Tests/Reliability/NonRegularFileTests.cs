@@ -37,46 +37,48 @@ public sealed class NonRegularFileTests
         Assert.Equal(name == "settings.store" ? 6 : 7, entries["level"].IntValue);
     }
 
-    public static TheoryData<string, bool> InTheWayOfTheTempFile => new()
+    public static TheoryData<string, string, bool> InTheWayOfASave => new()
     {
-        { "empty folder", true },
-        { "folder with files", true },
-        { "named pipe", false },
-        { "folder with files", false },
+        { "settings.store.tmp", "empty folder", true },
+        { "settings.store.tmp", "folder with files", true },
+        { "settings.store.tmp", "named pipe", false },
+        { "settings.store.tmp", "folder with files", false },
+        { "settings.store", "folder with files", false },
+        { "settings.store.bak", "folder with files", false },
     };
 
     [LinuxTheory("mkfifo")]
-    [MemberData(nameof(InTheWayOfTheTempFile))]
-    public void What_sits_at_the_temp_name_is_cleared_and_saves_keep_working(string what, bool beforeStartUp)
+    [MemberData(nameof(InTheWayOfASave))]
+    public void What_sits_in_the_way_of_a_save_is_cleared_and_saves_keep_working(string name, string what, bool beforeStartUp)
     {
         using var folder = new ScratchFolder();
-        string temp = folder.File("settings.store.tmp");
+        string path = folder.File(name);
         using var log = new LogCapture();
-        using var persistence = new FileSettingsPersistence(folder.Path);
-        if (beforeStartUp)
+        using (var persistence = new FileSettingsPersistence(folder.Path))
         {
-            Block(temp, what);
+            if (beforeStartUp)
+            {
+                Block(path, what);
+            }
+
+            persistence.Load(new Dictionary<string, SettingsValue>(), new List<string>());
+            if (!beforeStartUp)
+            {
+                Block(path, what);
+            }
+
+            Assert.True(WithinBound(() => persistence.Write(StoreSamples.Previous()), path));
+            Assert.True(WithinBound(() => persistence.Write(StoreSamples.Current()), path));
         }
 
-        persistence.Load(new Dictionary<string, SettingsValue>(), new List<string>());
-        if (!beforeStartUp)
-        {
-            Block(temp, what);
-        }
-
-        Assert.True(WithinBound(() => persistence.Write(StoreSamples.Previous()), temp));
-        Assert.True(WithinBound(() => persistence.Write(StoreSamples.Current()), temp));
-
-        Assert.Equal(StoreSamples.Current(), StoreSamples.Load(folder.Path).Entries);
-        Assert.False(Path.Exists(temp));
-        if (what != "empty folder")
-        {
-            Assert.True(Path.Exists(temp + ".corrupt-1"));
-        }
-
+        (Dictionary<string, SettingsValue> entries, List<string> errors, _) = StoreSamples.Load(folder.Path);
+        Assert.Empty(errors);
+        Assert.Equal(StoreSamples.Current(), entries);
+        Assert.Equal(name != "settings.store.tmp", File.Exists(path));
+        Assert.Equal(what != "empty folder", Path.Exists(path + ".corrupt-1"));
         if (what == "folder with files")
         {
-            Assert.Equal("kept", File.ReadAllText(Path.Combine(temp + ".corrupt-1", "note")));
+            Assert.Equal("kept", File.ReadAllText(Path.Combine(path + ".corrupt-1", "note")));
         }
     }
 

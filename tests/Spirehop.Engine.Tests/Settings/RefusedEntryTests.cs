@@ -61,5 +61,37 @@ public sealed class RefusedEntryTests
         Assert.Equal(1, log.Count(LogLevel.Error, "\"hat\""));
     }
 
+    [Fact]
+    public void The_limits_hold_to_the_byte_and_a_full_store_still_saves()
+    {
+        using var folder = new ScratchFolder();
+        using var log = new LogCapture();
+        using var store = new SettingsStore(new FileSettingsPersistence(folder.Path));
+        string atLimit = new('é', SettingsStore.MaxTextBytes / 2);
+
+        Assert.True(store.SetString("text", atLimit));
+        Assert.False(store.SetString("text", atLimit + "x"));
+        Assert.True(store.SetInt(new string('k', SettingsStore.MaxKeyBytes), 1));
+        Assert.False(store.SetInt(new string('k', SettingsStore.MaxKeyBytes + 1), 1));
+
+        int filled = 0;
+        while (store.SetString("fill" + filled, atLimit))
+        {
+            filled++;
+        }
+
+        Assert.InRange(filled, 1, SettingsStore.MaxTotalBytes / SettingsStore.MaxTextBytes);
+        Assert.Equal(1, log.Count(LogLevel.Error, "it may hold"));
+        Assert.True(store.Save());
+
+        // Room made by a delete or a shorter value is room again.
+        store.DeleteKey("fill0");
+        Assert.True(store.SetString("fill" + filled, atLimit));
+        Assert.True(store.SetString("text", "short"));
+        Assert.True(store.SetString("fill0", "x"));
+        Assert.True(store.Save());
+        Assert.Equal(store.Count, StoreSamples.Load(folder.Path).Entries.Count);
+    }
+
     private static Dictionary<string, SettingsValue> StoredBefore() => new() { ["hat"] = SettingsValue.FromString("cap") };
 }
