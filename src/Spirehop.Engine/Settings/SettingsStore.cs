@@ -83,6 +83,14 @@ public sealed partial class SettingsStore : IDisposable
             return true;
         }
 
+        // A number over a number keeps the key, already taken, and the size: the per-frame case needs no checks.
+        if (replacing && value.Type != SettingsValueType.String && old.Type != SettingsValueType.String)
+        {
+            _entries[key] = value;
+            MarkChanged();
+            return true;
+        }
+
         if (Refusal(key, value, replacing ? StoreFormat.EntrySize(key, old) : 0, out long payloadAfter) is { } why)
         {
             Log.Error(LogTag + "refused to store " + Shown(key) + ": " + why + "; nothing was changed");
