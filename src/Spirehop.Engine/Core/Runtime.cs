@@ -30,6 +30,7 @@ public sealed partial class Runtime : IDisposable
 
         Current = this;
         Generation++;
+        RunState.StartNewRun();
         Time = new TimeState { Clock = clock, StartSeconds = clock.NowSeconds };
         App = app ?? new ApplicationState();
         Objects = new ObjectRegistry(this);

@@ -1,23 +1,24 @@
+using Spirehop.Engine;
 using Spirehop.Engine.Logging;
 
 namespace Spirehop.Framework;
 
-/// <summary>A static slot per type, filled by hand (the screen facade registers itself here).</summary>
+/// <summary>A static slot per type, filled by hand (the screen facade registers itself here); a registration lasts one engine run.</summary>
 public static class Facades<T>
     where T : class
 {
-    private static T? _instance;
+    private static readonly RunState<T?> _instance = new();
 
-    public static T? Instance => _instance;
+    public static T? Instance => _instance.Value;
 
     /// <summary>Stores <paramref name="instance"/>, replacing any earlier one; nothing unregisters.</summary>
     public static void Register(T? instance)
     {
-        if (instance != null && _instance != null)
+        if (instance != null && _instance.Value != null)
         {
             Log.Warning("Overwritten pre-existing singleton reference for " + typeof(T).FullName);
         }
 
-        _instance = instance;
+        _instance.Value = instance;
     }
 }

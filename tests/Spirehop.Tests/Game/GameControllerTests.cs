@@ -73,8 +73,8 @@ public class GameControllerTests
     [Fact]
     public void Without_a_character_source_the_climber_already_in_the_scene_plays()
     {
-        Assert.Null(GameServices.Characters);
         using var level = new LevelFixture(STILL);
+        Assert.Null(GameServices.Characters);
         level.StepToRunning();
 
         List<Player> players = Runtime.Require().FindObjectsOfType<Player>();
@@ -85,24 +85,16 @@ public class GameControllerTests
     [Fact]
     public void With_a_character_source_a_copy_of_the_chosen_template_stands_at_the_start_point()
     {
-        var characters = new Characters();
+        using var level = new LevelFixture(STILL);
+        var characters = new Characters { Template = PlayerFactory.BuildTemplate(EPlayerType.GIRL, 0.45f) };
         GameServices.Characters = characters;
-        try
-        {
-            using var level = new LevelFixture(STILL);
-            characters.Template = PlayerFactory.BuildTemplate(EPlayerType.GIRL, 0.45f);
-            level.StepToRunning();
+        level.StepToRunning();
 
-            Player player = LevelFixture.Player;
-            Assert.Equal(EPlayerType.GIRL, player.pPlayerType);
-            Assert.NotSame(characters.Template, player);
-            Assert.Equal(2, Runtime.Require().FindObjectsOfType<Player>().Count);
-            Assert.Equal(LevelFixture.Controller._playerStartPoint!.Position, player.Transform.Position);
-        }
-        finally
-        {
-            GameServices.Characters = null;
-        }
+        Player player = LevelFixture.Player;
+        Assert.Equal(EPlayerType.GIRL, player.pPlayerType);
+        Assert.NotSame(characters.Template, player);
+        Assert.Equal(2, Runtime.Require().FindObjectsOfType<Player>().Count);
+        Assert.Equal(LevelFixture.Controller._playerStartPoint!.Position, player.Transform.Position);
     }
 
     private sealed class Characters : GameServices.ICharacterSource

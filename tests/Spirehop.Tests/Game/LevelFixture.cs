@@ -12,14 +12,13 @@ namespace Spirehop.Tests.Game;
 
 /// <summary>
 /// A headless run of one level straight from its file, optionally with the bot playing. A recording sound
-/// service is registered for the run, and every state change is kept with the clock time it happened at.
+/// service is registered for the run (registrations end with it), and every state change is kept with the
+/// clock time it happened at.
 /// </summary>
 public sealed class LevelFixture : IDisposable
 {
     /// <summary>One frame of the fixed 1/60 s step, and a little for float rounding: the tolerance of timings.</summary>
     public const float FRAME = HeadlessHost.DEFAULT_STEP + 1e-3f;
-
-    private readonly Action<EGameState> _onState;
 
     public LevelFixture(string levelText, bool autoplay = false, int number = 1)
     {
@@ -30,8 +29,7 @@ public sealed class LevelFixture : IDisposable
         ContentCatalog.RegisterAll(Folder);
         AutoplayBot.ResetCounters();
         GameServices.Sound = Sound;
-        _onState = state => States.Add((state, Time.TimeSinceStart));
-        GameController.OnGameStateChanged += _onState;
+        GameController.OnGameStateChanged += state => States.Add((state, Time.TimeSinceStart));
         if (autoplay)
         {
             var bot = new GameObject("AutoplayBot");
@@ -129,12 +127,6 @@ public sealed class LevelFixture : IDisposable
 
     public void Dispose()
     {
-        GameController.OnGameStateChanged -= _onState;
-        if (ReferenceEquals(GameServices.Sound, Sound))
-        {
-            GameServices.Sound = null;
-        }
-
         Host.Dispose();
         try
         {
