@@ -5,8 +5,8 @@ namespace Spirehop.Framework;
 
 /// <summary>
 /// The app-open and app-close notifications, kept at this layer so that services below the component that
-/// detects them (<c>Spirehop.Analytics.AppOpenCloseEvents</c>, which raises these and whose events add to
-/// the same lists) can listen without depending on it. One open and one close per transition; listeners
+/// detects them (the analytics layer's <c>AppOpenCloseEvents</c>, which raises these and whose events add
+/// to the same lists) can listen without depending on it. One open and one close per transition; listeners
 /// run in order of addition. Listening here does not make the detector; its first listener there does.
 /// </summary>
 public static class AppOpenCloseSignals

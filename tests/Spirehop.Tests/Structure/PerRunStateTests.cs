@@ -7,7 +7,7 @@ using Spirehop.Framework;
 using Spirehop.Game;
 using Xunit;
 
-namespace Spirehop.Tests.Framework;
+namespace Spirehop.Tests.Structure;
 
 public sealed class PerRunStateTests
 {
