@@ -43,7 +43,7 @@ public class InitialisationProxy : InitialisationObject
 
     protected override void OnDestroy()
     {
-        if (_target != null)
+        if (Collaborator.Exists(_target))
         {
             _target.pInitialisationState = InitialisationState.FINISHED;
         }
@@ -53,7 +53,7 @@ public class InitialisationProxy : InitialisationObject
 
     protected override void startInitialising()
     {
-        if (_target != null)
+        if (Collaborator.Exists(_target))
         {
             _target.OnStartInitialising();
             _currentState = _target.pInitialisationState;
@@ -62,7 +62,7 @@ public class InitialisationProxy : InitialisationObject
 
     protected override InitialisationState updateInitialisation()
     {
-        if (_target != null)
+        if (Collaborator.Exists(_target))
         {
             _currentState = _target.OnUpdateInitialising();
             return _currentState;

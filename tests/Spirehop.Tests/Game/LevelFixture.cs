@@ -20,7 +20,8 @@ public sealed class LevelFixture : IDisposable
     /// <summary>One frame of the fixed 1/60 s step, and a little for float rounding: the tolerance of timings.</summary>
     public const float FRAME = HeadlessHost.DEFAULT_STEP + 1e-3f;
 
-    public LevelFixture(string levelText, bool autoplay = false, int number = 1)
+    /// <param name="beforeLoad">Runs once the engine runs, before the level scene loads (to register collaborators).</param>
+    public LevelFixture(string levelText, bool autoplay = false, int number = 1, Action? beforeLoad = null)
     {
         Host = new HeadlessHost();
         Folder = Path.Combine(Path.GetTempPath(), "spirehop-level-" + Guid.NewGuid().ToString("N"));
@@ -36,6 +37,7 @@ public sealed class LevelFixture : IDisposable
             bot.AddComponent<AutoplayBot>();
         }
 
+        beforeLoad?.Invoke();
         SceneManager.LoadScene(SceneNames.LEVEL_PREFIX + number);
     }
 
