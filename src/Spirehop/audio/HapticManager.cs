@@ -56,9 +56,6 @@ public static partial class HapticManager
 
     public static void ToggleVibrate() => SetIsActive(!IsActive);
 
-    /// <summary>The last effect played (for diagnostics).</summary>
-    public static VibrationEffect? pLastEffect => _lastEffect.Value;
-
     public static void DoHaptic(eHapticType type)
     {
         if (!IsActive)

@@ -36,8 +36,6 @@ public partial class BooleanStateRequests
         ResetRequests();
     }
 
-    public bool pDefaultState => _defaultState;
-
     public int pRequestCount => _requests.Count;
 
     /// <summary>

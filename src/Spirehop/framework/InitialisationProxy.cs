@@ -22,8 +22,6 @@ public class InitialisationProxy : InitialisationObject
         InitialisationState OnUpdateInitialising();
     }
 
-    internal ITarget? pTarget => _target;
-
     protected override void Awake()
     {
         if (_targetScript != null)

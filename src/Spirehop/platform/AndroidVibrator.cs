@@ -49,8 +49,6 @@ public sealed class AndroidVibrator
 
     public void cancel() => record(VibrationRecord.EKind.CANCEL, default, default, false, -1);
 
-    public void ClearRecords() => _count = 0;
-
     /// <summary>The engine's default device vibration.</summary>
     internal void vibrateDefault()
     {

@@ -18,8 +18,6 @@ public static class DeviceClock
     public static DateTime pNow =>
         _isPinned.Value ? _origin.Value.AddSeconds(Time.RealtimeSinceStartup) : TimeProvider.System.GetLocalNow().DateTime;
 
-    public static DateTime pToday => pNow.Date;
-
     public static bool pIsPinned => _isPinned.Value;
 
     /// <summary>From now on, device time is <paramref name="now"/> advanced by the engine's real time.</summary>

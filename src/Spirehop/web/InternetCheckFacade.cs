@@ -14,7 +14,6 @@ public sealed class InternetCheckFacade : Behaviour, InitialisationProxy.ITarget
 
     private static readonly RunState<InitialisationState> _initState = new();
     private static readonly RunState<float> _startTime = new();
-    private static readonly RunState<bool> _didTimeOut = new();
 
     public static bool pIsReadyForInternetChecks => _initState.Value == InitialisationState.FINISHED;
 
@@ -24,8 +23,6 @@ public sealed class InternetCheckFacade : Behaviour, InitialisationProxy.ITarget
 
     /// <summary>Real time at which the boot job started.</summary>
     public static float pStartTime => _startTime.Value;
-
-    public static bool pDidTimeOut => _didTimeOut.Value;
 
     public InitialisationState pInitialisationState
     {

@@ -97,6 +97,25 @@ public class GameControllerTests
         Assert.Equal(LevelFixture.Controller._playerStartPoint!.Position, player.Transform.Position);
     }
 
+    [Fact]
+    public void An_equip_raised_for_the_climbers_type_shows_that_hat_alone_and_one_for_the_other_type_changes_nothing()
+    {
+        using var level = new LevelFixture(STILL);
+        GameServices.Characters = new Characters();
+        level.StepToRunning();
+        Player player = LevelFixture.Player;
+        EPlayerType other = player.pPlayerType == EPlayerType.BOY ? EPlayerType.GIRL : EPlayerType.BOY;
+
+        GameServices.RaiseEquipItem(InventoryItem.EType.CROWN, player.pPlayerType);
+        GameServices.RaiseEquipItem(InventoryItem.EType.CAP, other);
+
+        Assert.NotEmpty(player._itemModelData);
+        foreach (Player.ItemModelData hat in player._itemModelData)
+        {
+            Assert.Equal(hat._type == InventoryItem.EType.CROWN, hat._model!.ActiveSelf);
+        }
+    }
+
     private sealed class Characters : GameServices.ICharacterSource
     {
         public Player? Template { get; set; }
