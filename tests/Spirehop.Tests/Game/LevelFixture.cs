@@ -2,11 +2,10 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using Spirehop.Content;
-using Spirehop.Debug;
 using Spirehop.Engine;
 using Spirehop.Engine.Hosting;
-using Spirehop.Engine.Scenes;
 using Spirehop.Game;
+using Spirehop.Startup;
 
 namespace Spirehop.Tests.Game;
 
@@ -27,18 +26,10 @@ public sealed class LevelFixture : IDisposable
         Folder = Path.Combine(Path.GetTempPath(), "spirehop-level-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         File.WriteAllText(Path.Combine(Folder, SceneNames.LEVEL_PREFIX + number + LevelLibrary.EXTENSION), levelText);
-        ContentCatalog.RegisterAll(Folder);
-        AutoplayBot.ResetCounters();
         GameServices.Sound = Sound;
         GameController.OnGameStateChanged += state => States.Add((state, Time.TimeSinceStart));
-        if (autoplay)
-        {
-            var bot = new GameObject("AutoplayBot");
-            bot.AddComponent<AutoplayBot>();
-        }
-
         beforeLoad?.Invoke();
-        SceneManager.LoadScene(SceneNames.LEVEL_PREFIX + number);
+        Tally = new GameLaunch { LevelFolder = Folder, Level = number, Autoplay = autoplay, Offline = true, SkipBoot = true }.Begin();
     }
 
     public HeadlessHost Host { get; }
@@ -46,6 +37,9 @@ public sealed class LevelFixture : IDisposable
     public string Folder { get; }
 
     public RecordingSound Sound { get; } = new();
+
+    /// <summary>The run's wins, fails and taps, whoever played.</summary>
+    public PlayTally Tally { get; }
 
     /// <summary>Every state change of the run with its clock time.</summary>
     public List<(EGameState State, float Time)> States { get; } = new();
