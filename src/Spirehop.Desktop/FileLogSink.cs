@@ -17,7 +17,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     internal FileLogSink(ILogSink console, Stream stream, string path)
     {
         _console = console;
-        _writer = new StreamWriter(stream) { AutoFlush = true };
+        _writer = new StreamWriter(stream);
         Path = path;
     }
 
@@ -54,6 +54,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 LogLevel.Warning => "W ",
                 _ => "I ",
             } + message);
+            _writer.Flush();
             _failing = false;
         }
         catch (IOException e)
