@@ -12,7 +12,8 @@ namespace Spirehop.Benchmarks;
 /// Finds what allocates in a running level: plays it headless with the bot, making the frame's calls one by
 /// one (in the engine's order) and charging the bytes each allocates to its phase and type, per game state.
 /// The plays before the last warm up; any byte allocated in the last play's running phase (frames that begin
-/// and end running) fails the probe.
+/// and end running) fails the probe. The tables key each frame by the state it began in, so the frame of the
+/// landing that wins still shows as RUNNING there.
 /// <c>dotnet run -c Release --project bench/Spirehop.Benchmarks -- --alloc-probe [level] [plays] [fail]</c>.
 /// </summary>
 public static class AllocationProbe
