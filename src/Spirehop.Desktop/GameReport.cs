@@ -13,8 +13,8 @@ public static class GameReport
     {
         report.Game["gameState"] = GameController.pGameState.ToString();
         report.Game["levelIndex"] = LevelLibrary.TryLevelNumber(SceneManager.ActiveScene.Name, out int level) ? level : 0;
-        report.Game["levelsWon"] = tally != null ? tally.pWins : 0;
-        report.Game["levelsFailed"] = tally != null ? tally.pFails : 0;
-        report.Game["taps"] = tally != null ? tally.pTaps : 0;
+        report.Game["levelsWon"] = tally != null ? tally.Wins : 0;
+        report.Game["levelsFailed"] = tally != null ? tally.Fails : 0;
+        report.Game["taps"] = tally != null ? tally.Taps : 0;
     }
 }

@@ -12,7 +12,7 @@ internal static class RaylibFontLocator
 {
     private const int FC_MATCH_TIMEOUT_MS = 3000;
 
-    private static readonly string[] KNOWN_PATHS =
+    private static readonly string[] _knownPaths =
     {
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
         "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
@@ -31,7 +31,7 @@ internal static class RaylibFontLocator
             return matched;
         }
 
-        foreach (string path in KNOWN_PATHS)
+        foreach (string path in _knownPaths)
         {
             if (IsTrueType(path))
             {

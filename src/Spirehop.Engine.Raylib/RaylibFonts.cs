@@ -18,7 +18,7 @@ internal sealed class RaylibFonts : IDisposable
     private const int MIN_SIZE = 8;
     private const int MAX_SIZE = 256;
 
-    private static readonly int[] CODEPOINTS = BuildCodepoints();
+    private static readonly int[] _codepoints = BuildCodepoints();
 
     private readonly string? _path;
     private readonly Dictionary<int, RlFont> _bySize = new();
@@ -56,7 +56,7 @@ internal sealed class RaylibFonts : IDisposable
             return Nearest(size);
         }
 
-        font = RL.LoadFontEx(_path, size, CODEPOINTS, CODEPOINTS.Length);
+        font = RL.LoadFontEx(_path, size, _codepoints, _codepoints.Length);
         if (!RL.IsFontValid(font))
         {
             if (!_fallbackLogged)

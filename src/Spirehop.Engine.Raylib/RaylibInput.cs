@@ -17,7 +17,7 @@ internal static class RaylibInput
     private const string HORIZONTAL = "Horizontal";
     private const string VERTICAL = "Vertical";
 
-    private static readonly GamepadButton[] JOYSTICK_BUTTONS =
+    private static readonly GamepadButton[] _joystickButtons =
     {
         GamepadButton.RightFaceDown,
         GamepadButton.RightFaceRight,
@@ -53,9 +53,9 @@ internal static class RaylibInput
         }
 
         bool pad = RL.IsGamepadAvailable(0);
-        for (int i = 0; i < JOYSTICK_BUTTONS.Length; i++)
+        for (int i = 0; i < _joystickButtons.Length; i++)
         {
-            input.ReportKey(KeyCode.JoystickButton0 + i, pad && RL.IsGamepadButtonDown(0, JOYSTICK_BUTTONS[i]));
+            input.ReportKey(KeyCode.JoystickButton0 + i, pad && RL.IsGamepadButtonDown(0, _joystickButtons[i]));
         }
 
         float horizontal = Axis(input, KeyCode.RightArrow, KeyCode.D) - Axis(input, KeyCode.LeftArrow, KeyCode.A);

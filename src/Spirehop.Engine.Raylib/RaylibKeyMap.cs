@@ -9,13 +9,13 @@ internal static class RaylibKeyMap
     // GLFW key codes stop below this.
     private const int RAYLIB_KEY_LIMIT = 400;
 
-    private static readonly KeyboardKey[] TO_RAYLIB = BuildToRaylib();
-    private static readonly KeyCode[] FROM_RAYLIB = BuildFromRaylib();
+    private static readonly KeyboardKey[] _toRaylib = BuildToRaylib();
+    private static readonly KeyCode[] _fromRaylib = BuildFromRaylib();
 
     /// <summary>The raylib key for an engine key; Null for keys the keyboard does not have (joystick buttons).</summary>
-    public static KeyboardKey ToRaylib(KeyCode key) => (uint)key < (uint)TO_RAYLIB.Length ? TO_RAYLIB[(int)key] : KeyboardKey.Null;
+    public static KeyboardKey ToRaylib(KeyCode key) => (uint)key < (uint)_toRaylib.Length ? _toRaylib[(int)key] : KeyboardKey.Null;
 
-    public static KeyCode FromRaylib(int raylibKey) => (uint)raylibKey < RAYLIB_KEY_LIMIT ? FROM_RAYLIB[raylibKey] : KeyCode.None;
+    public static KeyCode FromRaylib(int raylibKey) => (uint)raylibKey < RAYLIB_KEY_LIMIT ? _fromRaylib[raylibKey] : KeyCode.None;
 
     private static KeyboardKey[] BuildToRaylib()
     {

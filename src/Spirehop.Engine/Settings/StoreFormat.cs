@@ -38,7 +38,7 @@ internal static class StoreFormat
 
     // Strict both ways: a lone surrogate written as U+FFFD would read back as other text, and two keys that
     // differ only there would come back as one repeated key, which makes the whole file unreadable.
-    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    private static readonly UTF8Encoding _strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     [ThreadStatic]
     private static Crc32? _crc;
@@ -62,7 +62,7 @@ internal static class StoreFormat
     {
         try
         {
-            bytes = StrictUtf8.GetByteCount(text);
+            bytes = _strictUtf8.GetByteCount(text);
             return null;
         }
         catch (EncoderFallbackException e)
@@ -234,7 +234,7 @@ internal static class StoreFormat
     {
         try
         {
-            return StrictUtf8.GetString(bytes);
+            return _strictUtf8.GetString(bytes);
         }
         catch (DecoderFallbackException e)
         {
@@ -244,9 +244,9 @@ internal static class StoreFormat
 
     private static int StrictEntrySize(string key, SettingsValue value)
     {
-        int size = 1 + 4 + StrictUtf8.GetByteCount(key);
+        int size = 1 + 4 + _strictUtf8.GetByteCount(key);
         return value.Type == SettingsValueType.String
-            ? checked(size + 4 + StrictUtf8.GetByteCount(value.StringValue ?? string.Empty))
+            ? checked(size + 4 + _strictUtf8.GetByteCount(value.StringValue ?? string.Empty))
             : size + 4;
     }
 
@@ -269,7 +269,7 @@ internal static class StoreFormat
 
     private static int WriteText(Span<byte> file, int at, string text)
     {
-        int length = StrictUtf8.GetBytes(text, file[(at + 4)..]);
+        int length = _strictUtf8.GetBytes(text, file[(at + 4)..]);
         BinaryPrimitives.WriteInt32LittleEndian(file[at..], length);
         return at + 4 + length;
     }

@@ -26,7 +26,7 @@ public sealed partial class AppOpenCloseEvents
     {
         if (_pInstance.Value == this)
         {
-            handleAppOpen(false);
+            HandleAppOpen(false);
         }
     }
 
@@ -39,11 +39,11 @@ public sealed partial class AppOpenCloseEvents
 
         if (paused)
         {
-            handleAppClose(true);
+            HandleAppClose(true);
         }
         else
         {
-            handleAppOpen(true);
+            HandleAppOpen(true);
         }
     }
 
@@ -56,11 +56,11 @@ public sealed partial class AppOpenCloseEvents
 
         if (hasFocus)
         {
-            handleAppOpen(true);
+            HandleAppOpen(true);
         }
         else
         {
-            handleAppClose(true);
+            HandleAppClose(true);
         }
     }
 
@@ -68,7 +68,7 @@ public sealed partial class AppOpenCloseEvents
     {
         if (_pInstance.Value == this)
         {
-            handleAppClose(false);
+            HandleAppClose(false);
         }
     }
 
@@ -80,6 +80,6 @@ public sealed partial class AppOpenCloseEvents
         }
 
         _pInstance.Value = null;
-        handleAppClose(false);
+        HandleAppClose(false);
     }
 }

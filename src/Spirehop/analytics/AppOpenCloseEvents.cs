@@ -40,7 +40,7 @@ public sealed partial class AppOpenCloseEvents : Behaviour
     {
         add
         {
-            ensureExists();
+            EnsureExists();
             AppOpenCloseSignals.pOnAppOpen += value;
         }
 
@@ -52,7 +52,7 @@ public sealed partial class AppOpenCloseEvents : Behaviour
     {
         add
         {
-            ensureExists();
+            EnsureExists();
             AppOpenCloseSignals.pOnAppClose += value;
         }
 
@@ -74,7 +74,7 @@ public sealed partial class AppOpenCloseEvents : Behaviour
 
     public static bool pIsMakingPurchase => false;
 
-    private static void ensureExists()
+    private static void EnsureExists()
     {
         if (_pInstance.Value != null || _pendingInstance.Value != null)
         {
@@ -88,7 +88,7 @@ public sealed partial class AppOpenCloseEvents : Behaviour
     /// <summary>This game shows no platform popups, so no close is ever one.</summary>
     private static bool CheckClosingForPopup() => false;
 
-    private static void handleAppOpen(bool checkPopup)
+    private static void HandleAppOpen(bool checkPopup)
     {
         if (_hasHandledAppOpen.Value)
         {
@@ -109,7 +109,7 @@ public sealed partial class AppOpenCloseEvents : Behaviour
         _hasHandledAppClose.Value = false;
     }
 
-    private static void handleAppClose(bool checkPopup)
+    private static void HandleAppClose(bool checkPopup)
     {
         if (_hasHandledAppClose.Value)
         {

@@ -26,7 +26,7 @@ public sealed partial class SessionFacade
     {
         if (_pInstance.Value == this)
         {
-            handleAppOpened();
+            HandleAppOpened();
         }
     }
 
@@ -39,11 +39,11 @@ public sealed partial class SessionFacade
 
         if (paused)
         {
-            handleAppClosed();
+            HandleAppClosed();
         }
         else
         {
-            handleAppOpened();
+            HandleAppOpened();
         }
     }
 
@@ -56,11 +56,11 @@ public sealed partial class SessionFacade
 
         if (hasFocus)
         {
-            handleAppOpened();
+            HandleAppOpened();
         }
         else
         {
-            handleAppClosed();
+            HandleAppClosed();
         }
     }
 
@@ -68,7 +68,7 @@ public sealed partial class SessionFacade
     {
         if (_pInstance.Value == this)
         {
-            handleAppClosed();
+            HandleAppClosed();
         }
     }
 
@@ -81,6 +81,6 @@ public sealed partial class SessionFacade
 
         base.OnDestroy();
         _pInstance.Value = null;
-        handleAppClosed();
+        HandleAppClosed();
     }
 }

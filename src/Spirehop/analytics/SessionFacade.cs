@@ -102,7 +102,7 @@ public sealed partial class SessionFacade : InitialisationObject
     protected override InitialisationState updateInitialisation() =>
         _hasHandledAppOpened ? InitialisationState.FINISHED : _currentState;
 
-    private void handleAppOpened()
+    private void HandleAppOpened()
     {
         if (_hasHandledAppOpened)
         {
@@ -120,16 +120,16 @@ public sealed partial class SessionFacade : InitialisationObject
             DateTime closedTime = _appClosedTime.pValue;
             if (closedTime == INVALID_APP_CLOSED_TIME)
             {
-                beginSession();
+                BeginSession();
             }
             else if ((now - closedTime).TotalSeconds > _appClosedLengthMaxSecs)
             {
-                endSession();
-                beginSession();
+                EndSession();
+                BeginSession();
             }
             else
             {
-                resumeSession();
+                ResumeSession();
             }
         }
 
@@ -137,7 +137,7 @@ public sealed partial class SessionFacade : InitialisationObject
         _hasHandledAppClosed = false;
     }
 
-    private void handleAppClosed()
+    private void HandleAppClosed()
     {
         if (_hasHandledAppClosed)
         {
@@ -159,16 +159,16 @@ public sealed partial class SessionFacade : InitialisationObject
         _onAppClosed.Value?.Invoke();
     }
 
-    private void beginSession()
+    private void BeginSession()
     {
         _isNewSession.pValue = true;
         _sessionLength.pValue = 0f;
         _onBeginSession.Value?.Invoke();
     }
 
-    private void endSession() => _onEndSession.Value?.Invoke();
+    private void EndSession() => _onEndSession.Value?.Invoke();
 
-    private void resumeSession()
+    private void ResumeSession()
     {
         _isNewSession.pValue = false;
         _onResumeSession.Value?.Invoke();

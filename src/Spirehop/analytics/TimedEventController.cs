@@ -29,8 +29,8 @@ public sealed partial class TimedEventController : Behaviour
     /// <summary>The timers were written at an app close since they were last read: the next open reads them back less the time away.</summary>
     private static readonly RunState<bool> _hasSavedOnClose = new();
 
-    private static readonly System.Action _onAppClose = handleAppClose;
-    private static readonly System.Action _onAppOpen = handleAppOpen;
+    private static readonly System.Action _onAppClose = HandleAppClose;
+    private static readonly System.Action _onAppOpen = HandleAppOpen;
 
     public static ISaveDataGroup pSaveDataGroup => _saveDataGroup.Value;
 
@@ -129,13 +129,13 @@ public sealed partial class TimedEventController : Behaviour
         }
     }
 
-    private static void handleAppClose()
+    private static void HandleAppClose()
     {
         SaveEventTimers();
         _hasSavedOnClose.Value = true;
     }
 
-    private static void handleAppOpen()
+    private static void HandleAppOpen()
     {
         if (_hasSavedOnClose.Value)
         {

@@ -9,16 +9,20 @@ public static partial class HapticManager
 
     public static bool IsHapticsSupported() => false;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Mirrors the native plug-in's entry point.")]
     public static string? iOSSDKVersion() => null;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Mirrors the native plug-in's entry point.")]
     public static void iOSInitializeHaptics()
     {
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Mirrors the native plug-in's entry point.")]
     public static void iOSReleaseHaptics()
     {
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Mirrors the native plug-in's entry point.")]
     public static void iOSTriggerHaptics(eHapticType type)
     {
     }

@@ -49,6 +49,7 @@ public static partial class HapticManager
     private static readonly RunState<AndroidVibrator?> _vibrator = new();
     private static readonly RunState<VibrationEffect?> _lastEffect = new();
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The framework's published name.")]
     public static bool IsActive => StoredSettings.GetInt(VIBRATE_KEY, IS_DEFAULT_ON ? 1 : 0) == 1;
 
     /// <summary>Writes the switch; the store reaches the disk at the end of the frame.</summary>
@@ -116,7 +117,7 @@ public static partial class HapticManager
             return;
         }
 
-        VibrationEffect effect = oneShot(milliseconds, amplitude);
+        VibrationEffect effect = OneShot(milliseconds, amplitude);
         _lastEffect.Value = effect;
         pVibrator.vibrate(effect);
     }
@@ -142,7 +143,7 @@ public static partial class HapticManager
             return;
         }
 
-        VibrationEffect effect = waveform(pattern, amplitudes, repeat);
+        VibrationEffect effect = Waveform(pattern, amplitudes, repeat);
         _lastEffect.Value = effect;
         pVibrator.vibrate(effect);
     }
@@ -157,13 +158,13 @@ public static partial class HapticManager
     {
         if (_sdkVersion.Value == -1)
         {
-            _sdkVersion.Value = parseSdkVersion(AndroidBridge.pOperatingSystem);
+            _sdkVersion.Value = ParseSdkVersion(AndroidBridge.pOperatingSystem);
         }
 
         return _sdkVersion.Value;
     }
 
-    internal static int parseSdkVersion(string description)
+    internal static int ParseSdkVersion(string description)
     {
         int dash = description.IndexOf('-');
         if (dash < 0)
@@ -195,7 +196,7 @@ public static partial class HapticManager
     }
 
     /// <summary>The cached effect of a feedback strength, or a new one for any other pulse.</summary>
-    private static VibrationEffect oneShot(long milliseconds, int amplitude)
+    private static VibrationEffect OneShot(long milliseconds, int amplitude)
     {
         if (amplitude == _lightAmplitude && milliseconds == _lightDuration)
         {
@@ -213,7 +214,7 @@ public static partial class HapticManager
     }
 
     /// <summary>The cached effect of a feedback pattern (the same arrays, played once), or a new one.</summary>
-    private static VibrationEffect waveform(long[] pattern, int[] amplitudes, int repeat)
+    private static VibrationEffect Waveform(long[] pattern, int[] amplitudes, int repeat)
     {
         if (repeat == -1)
         {

@@ -1,6 +1,7 @@
 namespace Spirehop.Audio;
 
 /// <summary>Kinds of touch feedback.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The framework's published enum name.")]
 public enum eHapticType
 {
     /// <summary>One light pulse.</summary>

@@ -32,8 +32,6 @@ public sealed class AutoplayBot : Behaviour
 
     public static int pTaps { get; private set; }
 
-    public JumpForecast pForecast => _forecast;
-
     public static void ResetCounters()
     {
         pLevelsWon = 0;

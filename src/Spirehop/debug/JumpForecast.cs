@@ -21,9 +21,7 @@ public sealed class JumpForecast
     private readonly List<Hazard> _hazards = new();
 
     /// <summary>Extra clearance, in world units, the forecast insists on.</summary>
-    public float Margin { get; set; } = 0.12f;
-
-    public int HazardCount => _hazards.Count;
+    public const float MARGIN = 0.12f;
 
     /// <summary>Collects the level's fail triggers with their colliders and turning rates. Call once per level.</summary>
     public void Scan()
@@ -90,20 +88,20 @@ public sealed class JumpForecast
     {
         foreach (Hazard hazard in _hazards)
         {
-            if (!hazard.Collider.IsActiveAndEnabled)
+            if (!hazard.pCollider.IsActiveAndEnabled)
             {
                 continue;
             }
 
-            float turn = hazard.Rate * time;
+            float turn = hazard.pRate * time;
             Quaternion spin = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * Mathf.Deg2Rad);
-            Transform t = hazard.Collider.Transform;
-            Vector3 center = Vector3.Transform(t.TransformPoint(hazard.Collider.Center), spin);
+            Transform t = hazard.pCollider.Transform;
+            Vector3 center = Vector3.Transform(t.TransformPoint(hazard.pCollider.Center), spin);
             Quaternion rotation = spin * t.Rotation;
             for (int i = 0; i <= 4; i++)
             {
                 Vector3 point = hands + new Vector3(0f, CAPSULE_TOP + ((CAPSULE_BOTTOM - CAPSULE_TOP) * i / 4f), 0f);
-                if (DistanceTo(hazard.Collider, point, center, rotation) < CAPSULE_RADIUS + Margin)
+                if (DistanceTo(hazard.pCollider, point, center, rotation) < CAPSULE_RADIUS + MARGIN)
                 {
                     return false;
                 }
@@ -134,5 +132,5 @@ public sealed class JumpForecast
 
     private static float MathFMax(Vector3 v) => System.MathF.Max(v.X, System.MathF.Max(v.Y, v.Z));
 
-    private readonly record struct Hazard(Collider Collider, float Rate);
+    private readonly record struct Hazard(Collider pCollider, float pRate);
 }

@@ -9,6 +9,7 @@ public static class Facades<T>
 {
     private static readonly RunState<T?> _instance = new();
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The framework's published name.")]
     public static T? Instance => _instance.Value;
 
     /// <summary>Stores <paramref name="instance"/>, replacing any earlier one; nothing unregisters.</summary>

@@ -39,6 +39,7 @@ public sealed partial class InitialisationFacade : ZaltiMonoSingleton<Initialisa
 
     internal IReadOnlyList<InitialisationObject> pObjects => _objects;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The framework's published name.")]
     public void addToQueue(InitialisationObject? obj)
     {
         if (obj == null)
@@ -77,6 +78,7 @@ public sealed partial class InitialisationFacade : ZaltiMonoSingleton<Initialisa
         _jobManager.EnableJob(obj);
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The framework's published name.")]
     public void removeFromQueue(InitialisationObject obj)
     {
         _jobManager?.UnregisterJob(obj);

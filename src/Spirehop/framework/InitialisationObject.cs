@@ -67,9 +67,11 @@ public class InitialisationObject : Behaviour, JobManager.IJob
         }
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The framework's published name; subclasses override it.")]
     protected virtual void startInitialising()
     {
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The framework's published name; subclasses override it.")]
     protected virtual InitialisationState updateInitialisation() => _currentState;
 }

@@ -132,7 +132,7 @@ public sealed partial class SceneLoader
     private static void UpdateRecord(SceneLoadOperation operation)
     {
         string name = operation.SceneName;
-        List<string> record = Record;
+        List<string> record = pRecord;
         if (operation.Mode == LoadSceneMode.Additive)
         {
             int last = record.Count - 1;

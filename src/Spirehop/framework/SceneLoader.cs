@@ -35,11 +35,12 @@ public sealed partial class SceneLoader : Behaviour, InitialisationProxy.ITarget
     private InitialisationState _initialisationState;
     private Action<bool>? _onLoadCompleteAction;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The framework's published name.")]
     public bool isLoading => levelLoader != null && !levelLoader.IsDone;
 
     public float pLoadingProgress => levelLoader != null ? levelLoader.Progress : 0f;
 
-    public static string? pLastLoadedSceneName => Record.Count > 0 ? Record[^1] : null;
+    public static string? pLastLoadedSceneName => pRecord.Count > 0 ? pRecord[^1] : null;
 
     public InitialisationState pInitialisationState
     {
@@ -47,11 +48,11 @@ public sealed partial class SceneLoader : Behaviour, InitialisationProxy.ITarget
         set => _initialisationState = value;
     }
 
-    internal static List<string> Record => _sLoadedSceneNames.Value;
+    internal static List<string> pRecord => _sLoadedSceneNames.Value;
 
-    public static bool IsSceneLoaded(string name) => Record.Contains(name);
+    public static bool IsSceneLoaded(string name) => pRecord.Contains(name);
 
-    public static bool IsSceneLoadedLast(string name) => Record.Count > 0 && string.Equals(Record[^1], name, StringComparison.Ordinal);
+    public static bool IsSceneLoadedLast(string name) => pRecord.Count > 0 && string.Equals(pRecord[^1], name, StringComparison.Ordinal);
 
     public string GetPlatformFolder() => "Android";
 
@@ -78,7 +79,7 @@ public sealed partial class SceneLoader : Behaviour, InitialisationProxy.ITarget
         _delayFrames = DELAY_FRAMES;
         TakePending()?.Invoke(false);
         _onLoadCompleteAction = onLoadComplete;
-        if (Record.Contains(levelName) && !forceLoadIfAlreadyLoaded)
+        if (pRecord.Contains(levelName) && !forceLoadIfAlreadyLoaded)
         {
             TakePending()?.Invoke(true);
             return false;

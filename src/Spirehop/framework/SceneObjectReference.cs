@@ -26,7 +26,7 @@ public sealed class SceneObjectReference : Behaviour
     public string pName => !string.IsNullOrEmpty(_nameOverride) ? _nameOverride : Name;
 
     /// <summary>The live references of this engine run.</summary>
-    private static Dictionary<string, SceneObjectReference> References => _sReferencesDict.Value;
+    private static Dictionary<string, SceneObjectReference> pReferences => _sReferencesDict.Value;
 
     /// <summary>Sets the handed-out type only: the run-time type of the component, or the scene-object type without one.</summary>
     public void Initialize() => _type = _component != null ? _component.GetType() : typeof(GameObject);
@@ -34,19 +34,19 @@ public sealed class SceneObjectReference : Behaviour
     public static void RegisterReference(SceneObjectReference reference)
     {
         string name = reference.pName;
-        if (References.ContainsKey(name))
+        if (pReferences.ContainsKey(name))
         {
             Log.Error(LOG_TAG + string.Format(CultureInfo.InvariantCulture, "Already registered reference named '{0}'", name));
             return;
         }
 
-        References[name] = reference;
+        pReferences[name] = reference;
     }
 
     public static void UnregisterReference(SceneObjectReference reference)
     {
         string name = reference.pName;
-        if (!References.Remove(name))
+        if (!pReferences.Remove(name))
         {
             Log.Warning(LOG_TAG + string.Format(CultureInfo.InvariantCulture, "Reference named '{0}' not registered", name));
         }
@@ -95,7 +95,7 @@ public sealed class SceneObjectReference : Behaviour
 
     private static SceneObjectReference? Find(string? name)
     {
-        if (string.IsNullOrEmpty(name) || !References.TryGetValue(name, out SceneObjectReference? reference) || reference == null)
+        if (string.IsNullOrEmpty(name) || !pReferences.TryGetValue(name, out SceneObjectReference? reference) || reference == null)
         {
             return null;
         }

@@ -13,6 +13,7 @@ public static class ScreenFlowInitRequests
     private static readonly RunState<Action<object>?> _reenableAll = new();
 
     /// <summary>Asks, on behalf of the given requester, that the next scene's screen-flow start-up shows nothing.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The framework's published name.")]
     public static Action<object>? DisableAll
     {
         get => _disableAll.Value;
@@ -20,6 +21,7 @@ public static class ScreenFlowInitRequests
     }
 
     /// <summary>Withdraws the requester's earlier request.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The framework's published name.")]
     public static Action<object>? ReenableAll
     {
         get => _reenableAll.Value;

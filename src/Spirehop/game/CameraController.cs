@@ -16,8 +16,8 @@ public sealed class CameraController : Behaviour, InitialisationProxy.ITarget
     public const string DEBUG_LOG_PREFIX = "[CameraController] ";
     public const string END_CAMERA_TAG = "VirtualCameraEndSequence";
 
-    private static readonly WaitForSeconds WaitIntroHold = new(1f);
-    private static readonly WaitForSeconds WaitIntroBlend = new(2f);
+    private static readonly WaitForSeconds _waitIntroHold = new(1f);
+    private static readonly WaitForSeconds _waitIntroBlend = new(2f);
 
     private static readonly RunState<CameraController?> _instance = new();
 
@@ -201,9 +201,9 @@ public sealed class CameraController : Behaviour, InitialisationProxy.ITarget
 
     private IEnumerator IntroRoutine(Action onComplete)
     {
-        yield return WaitIntroHold;
+        yield return _waitIntroHold;
         SetCameraPriority(true);
-        yield return WaitIntroBlend;
+        yield return _waitIntroBlend;
         onComplete();
     }
 

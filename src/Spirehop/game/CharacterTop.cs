@@ -13,10 +13,10 @@ public sealed class CharacterTop : Behaviour
 {
     public const string DEBUG_LOG_PREFIX = "[CharacterTop] ";
 
-    private static readonly int CHEER = Animator.StringToHash("CHEER");
-    private static readonly int HUG = Animator.StringToHash("HUG");
-    private static readonly WaitForSeconds WaitCheer = new(1.5f);
-    private static readonly WaitForSeconds WaitFireworks = new(2f);
+    private static readonly int _cheer = Animator.StringToHash("CHEER");
+    private static readonly int _hug = Animator.StringToHash("HUG");
+    private static readonly WaitForSeconds _waitCheer = new(1.5f);
+    private static readonly WaitForSeconds _waitFireworks = new(2f);
 
     internal ParticleSystem? _heartPfx;
     internal GameObject? _boy;
@@ -36,7 +36,7 @@ public sealed class CharacterTop : Behaviour
             _confettiRing.SetActive(false);
         }
 
-        GameServices.ICharacterSource? characters = GameServices.Characters;
+        GameServices.ICharacterSource? characters = GameServices.pCharacters;
         if (characters != null && _boy != null && _girl != null)
         {
             bool showGirl = characters.pPlayer == EPlayerType.BOY;
@@ -63,8 +63,8 @@ public sealed class CharacterTop : Behaviour
             }
         }
 
-        Trigger(CHEER);
-        yield return WaitCheer;
+        Trigger(_cheer);
+        yield return _waitCheer;
 
         if (_confettiRing != null)
         {
@@ -72,10 +72,10 @@ public sealed class CharacterTop : Behaviour
         }
 
         GameSounds.PlayLooping(GlobalDefines.AUDIOGROUP_FIRECRACKER);
-        yield return WaitFireworks;
+        yield return _waitFireworks;
 
         GameSounds.StopLooping(GlobalDefines.AUDIOGROUP_FIRECRACKER);
-        Trigger(HUG);
+        Trigger(_hug);
         if (_heartPfx != null)
         {
             _heartPfx.Play();

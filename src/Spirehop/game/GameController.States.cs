@@ -8,7 +8,7 @@ namespace Spirehop.Game;
 
 public sealed partial class GameController
 {
-    private static readonly WaitForSeconds WaitBeforeFailOverlay = new(5f);
+    private static readonly WaitForSeconds _waitBeforeFailOverlay = new(5f);
 
     /// <summary>Changes the shared state and raises <see cref="OnGameStateChanged"/>; the same state again does nothing.</summary>
     public static void SwitchState(EGameState gameState)
@@ -26,7 +26,7 @@ public sealed partial class GameController
                 CameraController.ShowIntroCamera(static () => SwitchState(EGameState.RUNNING));
                 break;
             case EGameState.RUNNING:
-                GameServices.Screens?.ToggleFtue(true);
+                GameServices.pScreens?.ToggleFtue(true);
                 break;
             case EGameState.FAIL:
                 if (controller != null && controller._player != null)
@@ -34,7 +34,7 @@ public sealed partial class GameController
                     controller._player.Fail();
                 }
 
-                GameServices.Sound?.FadeMusicOut(2f);
+                GameServices.pSound?.FadeMusicOut(2f);
                 if (controller != null)
                 {
                     controller.StartRoutine(controller.ShowFailOverlayLater());
@@ -47,8 +47,8 @@ public sealed partial class GameController
                     controller.PlayLevelCompleteSequences();
                 }
 
-                GameServices.Sound?.FadeMusicOut(2f);
-                GameServices.Levels?.IncrementLevelIndex();
+                GameServices.pSound?.FadeMusicOut(2f);
+                GameServices.pLevels?.IncrementLevelIndex();
                 break;
         }
 
@@ -72,7 +72,7 @@ public sealed partial class GameController
         }
     }
 
-    public void ShowLevelCompleteScreens() => GameServices.Screens?.ShowLevelCompleteOverlay();
+    public void ShowLevelCompleteScreens() => GameServices.pScreens?.ShowLevelCompleteOverlay();
 
     protected override void Update()
     {
@@ -81,7 +81,7 @@ public sealed partial class GameController
             return;
         }
 
-        GameServices.Screens?.ToggleFtue(false);
+        GameServices.pScreens?.ToggleFtue(false);
         pPlayerCanJump = false;
         if (_player != null && _currentTowerIndex < _towerSections.Value.Length)
         {
@@ -91,7 +91,7 @@ public sealed partial class GameController
 
     protected override void OnDestroy()
     {
-        GameServices.Sound?.StopAllLoopingAudio();
+        GameServices.pSound?.StopAllLoopingAudio();
         FailTrigger.OnPlayerEnter -= OnPlayerFail;
     }
 
@@ -116,7 +116,7 @@ public sealed partial class GameController
             RenderSettings.Sky = _skyboxMat;
         }
 
-        GameServices.IGameSound? sound = GameServices.Sound;
+        GameServices.IGameSound? sound = GameServices.pSound;
         if (sound != null)
         {
             if (_player != null)
@@ -134,7 +134,7 @@ public sealed partial class GameController
 
     private void PlaceCharacter()
     {
-        Player? template = GameServices.Characters?.pActivePlayer;
+        Player? template = GameServices.pCharacters?.pActivePlayer;
         if (template != null && _playerStartPoint != null)
         {
             _player = Instantiate(template, _playerStartPoint.Position, _playerStartPoint.Rotation);
@@ -167,7 +167,7 @@ public sealed partial class GameController
 
     private IEnumerator ShowFailOverlayLater()
     {
-        yield return WaitBeforeFailOverlay;
-        GameServices.Screens?.ShowFailOverlay();
+        yield return _waitBeforeFailOverlay;
+        GameServices.pScreens?.ShowFailOverlay();
     }
 }

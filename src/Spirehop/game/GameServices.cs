@@ -18,31 +18,31 @@ public static class GameServices
     private static readonly RunState<IEquipSource?> _inventory = new();
     private static readonly RunState<System.Action<InventoryItem.EType, EPlayerType>?> _onEquipItem = new();
 
-    public static IGameSound? Sound
+    public static IGameSound? pSound
     {
         get => Collaborator.Live(_sound.Value);
         set => _sound.Value = value;
     }
 
-    public static IGameScreens? Screens
+    public static IGameScreens? pScreens
     {
         get => Collaborator.Live(_screens.Value);
         set => _screens.Value = value;
     }
 
-    public static ILevelProgress? Levels
+    public static ILevelProgress? pLevels
     {
         get => Collaborator.Live(_levels.Value);
         set => _levels.Value = value;
     }
 
-    public static ICharacterSource? Characters
+    public static ICharacterSource? pCharacters
     {
         get => Collaborator.Live(_characters.Value);
         set => _characters.Value = value;
     }
 
-    public static IEquipSource? Inventory
+    public static IEquipSource? pInventory
     {
         get => Collaborator.Live(_inventory.Value);
         set => _inventory.Value = value;

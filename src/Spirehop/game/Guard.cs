@@ -9,7 +9,7 @@ public sealed class Guard : Behaviour
 {
     public const string PLAYER_TAG = "Player";
 
-    private static readonly int KICK = Animator.StringToHash("KICK");
+    private static readonly int _kick = Animator.StringToHash("KICK");
 
     private Animator? _animator;
 
@@ -19,7 +19,7 @@ public sealed class Guard : Behaviour
     {
         if (GameController.pGameState == EGameState.RUNNING && FailTrigger.IsPlayer(other.GameObject) && _animator != null)
         {
-            _animator.SetTrigger(KICK);
+            _animator.SetTrigger(_kick);
         }
     }
 }

@@ -24,7 +24,7 @@ public sealed partial class Player
             return;
         }
 
-        Trigger(JUMP);
+        Trigger(_jumpTrigger);
         Transform.SetParent(null, true);
         Transform.LocalScale = Vector3.One;
         if (_dustPfx != null)
@@ -82,7 +82,7 @@ public sealed partial class Player
             live._dustPfx.Stop();
         }
 
-        GameServices.Screens?.PulseProgressBar();
+        GameServices.pScreens?.PulseProgressBar();
         section.DoGrabEffect();
         CameraController.DoCameraShake();
         HapticManager.DoHaptic(eHapticType.MEDIUM_IMPACT);

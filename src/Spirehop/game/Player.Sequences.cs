@@ -11,10 +11,10 @@ namespace Spirehop.Game;
 
 public sealed partial class Player
 {
-    private static readonly WaitForSeconds WaitBeforeFall = new(0.5f);
-    private static readonly WaitForSeconds WaitBeforeClimb = new(0.25f);
-    private static readonly WaitForSeconds WaitClimb = new(2.5f);
-    private static readonly WaitForSeconds WaitToTop = new(1f);
+    private static readonly WaitForSeconds _waitBeforeFall = new(0.5f);
+    private static readonly WaitForSeconds _waitBeforeClimb = new(0.25f);
+    private static readonly WaitForSeconds _waitClimb = new(2.5f);
+    private static readonly WaitForSeconds _waitToTop = new(1f);
 
     /// <summary>True once the character has gone limp after a fail.</summary>
     public bool pIsFalling { get; private set; }
@@ -44,8 +44,8 @@ public sealed partial class Player
         Tween.Kill(Transform, false);
         _jumpTarget = null;
         _onLanded = null;
-        Trigger(FALL);
-        yield return WaitBeforeFall;
+        Trigger(_fallTrigger);
+        yield return _waitBeforeFall;
 
         Transform.SetParent(null, true);
         if (_body != null)
@@ -78,9 +78,9 @@ public sealed partial class Player
             Transform.LookAt(new Vector3(target.X, Transform.Position.Y, target.Z));
         }
 
-        yield return WaitBeforeClimb;
+        yield return _waitBeforeClimb;
 
-        Trigger(CLIMB_UP);
+        Trigger(_climbUpTrigger);
         if (_body != null)
         {
             Tween.Kill(_body, false);
@@ -88,7 +88,7 @@ public sealed partial class Player
 
         Transform.TweenLocalMoveY(3.25f, 1.75f).SetEase(Eases.Linear);
         Transform.TweenLocalMoveZ(1f, 2.5f).SetEase(Eases.Linear);
-        yield return WaitClimb;
+        yield return _waitClimb;
 
         CameraController.SetCameraPriority(false);
         if (top != null)
@@ -97,9 +97,9 @@ public sealed partial class Player
             Transform.TweenMove(destination, 1f).SetEase(Eases.Linear);
         }
 
-        yield return WaitToTop;
+        yield return _waitToTop;
 
-        Trigger(HUG);
+        Trigger(_hugTrigger);
         onComplete?.Invoke();
     }
 }

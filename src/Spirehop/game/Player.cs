@@ -17,10 +17,10 @@ public sealed partial class Player : Behaviour
 {
     public const string DEBUG_LOG_PREFIX = "[Player] ";
 
-    private static readonly int JUMP = Animator.StringToHash("JUMP");
-    private static readonly int HUG = Animator.StringToHash("HUG");
-    private static readonly int CLIMB_UP = Animator.StringToHash("CLIMB_UP");
-    private static readonly int FALL = Animator.StringToHash("FALL");
+    private static readonly int _jumpTrigger = Animator.StringToHash("JUMP");
+    private static readonly int _hugTrigger = Animator.StringToHash("HUG");
+    private static readonly int _climbUpTrigger = Animator.StringToHash("CLIMB_UP");
+    private static readonly int _fallTrigger = Animator.StringToHash("FALL");
 
     private static readonly RunState<Player?> _instance = new();
 
@@ -55,7 +55,7 @@ public sealed partial class Player : Behaviour
     /// <summary>Shows exactly the hats of <paramref name="itemType"/> for this character type (NULL hides all).</summary>
     public void EquipItem(InventoryItem.EType itemType, EPlayerType playerType)
     {
-        if (GameServices.Characters == null || playerType != _playerType)
+        if (GameServices.pCharacters == null || playerType != _playerType)
         {
             return;
         }
@@ -82,7 +82,7 @@ public sealed partial class Player : Behaviour
             _body.IsKinematic = true;
         }
 
-        GameServices.IEquipSource? inventory = GameServices.Inventory;
+        GameServices.IEquipSource? inventory = GameServices.pInventory;
         if (inventory != null)
         {
             EquipItem(inventory.GetEquippedItem(_playerType), _playerType);

@@ -119,6 +119,7 @@ public sealed partial class FunctionOfX
     }
 
     /// <summary>Highest effective power first; empty entries last.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The framework's published name.")]
     public static int sortSegmentByPower(FunctionSegment? segA, FunctionSegment? segB)
     {
         if (segA == null)

@@ -8,6 +8,7 @@ namespace Spirehop.Maths;
 public static partial class MathHelper
 {
     /// <summary>Slope of the straight line that stands in for 0.5^p near 0 ≤ p ≤ 1.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The framework's published name.")]
     private const float _halfToPowerGradient = -0.68520063f;
 
     /// <summary>The straight line through (x1, y1) and (x2, y2) at x; not clamped.</summary>

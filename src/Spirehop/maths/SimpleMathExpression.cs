@@ -38,10 +38,6 @@ public sealed partial class SimpleMathExpression
         CreateRpn();
     }
 
-    public string pExpression => _expr;
-
-    public SimpleMathParser.EParseOptions pParseOptions => _parseOptions;
-
     /// <summary>The compiled postfix form.</summary>
     internal IReadOnlyList<RpnToken> pRpnTokens => _rpnTokens;
 

@@ -13,8 +13,6 @@ public sealed class TransformRotationWrapper : IRotation3D
         _transform = t;
     }
 
-    public Transform pTransform => _transform;
-
     public Quaternion _pQuaternion
     {
         get => _transform.Rotation;

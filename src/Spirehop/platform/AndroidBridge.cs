@@ -26,5 +26,5 @@ public static class AndroidBridge
     public static AndroidVibrator pVibrator => (AndroidVibrator)pCurrentActivity.getSystemService(AndroidActivity.VIBRATOR_SERVICE)!;
 
     /// <summary>The engine's default device vibration.</summary>
-    public static void HandheldVibrate() => pVibrator.vibrateDefault();
+    public static void HandheldVibrate() => pVibrator.VibrateDefault();
 }

@@ -40,23 +40,23 @@ public sealed class AndroidVibrator
     /// <summary>Oldest first.</summary>
     public IReadOnlyList<VibrationRecord> pRecords => _records;
 
-    public void vibrate(long milliseconds) => record(VibrationRecord.EKind.PULSE, new ReadOnlySpan<long>(in milliseconds), default, false, -1);
+    public void vibrate(long milliseconds) => Record(VibrationRecord.EKind.PULSE, new ReadOnlySpan<long>(in milliseconds), default, false, -1);
 
-    public void vibrate(long[] pattern, int repeat) => record(VibrationRecord.EKind.PATTERN, pattern, default, false, repeat);
+    public void vibrate(long[] pattern, int repeat) => Record(VibrationRecord.EKind.PATTERN, pattern, default, false, repeat);
 
     public void vibrate(VibrationEffect effect) =>
-        record(VibrationRecord.EKind.EFFECT, effect.pTimings, effect.pAmplitudes, effect.pHasAmplitudes, effect.pRepeat);
+        Record(VibrationRecord.EKind.EFFECT, effect.pTimings, effect.pAmplitudes, effect.pHasAmplitudes, effect.pRepeat);
 
-    public void cancel() => record(VibrationRecord.EKind.CANCEL, default, default, false, -1);
+    public void cancel() => Record(VibrationRecord.EKind.CANCEL, default, default, false, -1);
 
     /// <summary>The engine's default device vibration.</summary>
-    internal void vibrateDefault()
+    internal void VibrateDefault()
     {
         long milliseconds = DEFAULT_VIBRATION_MS;
-        record(VibrationRecord.EKind.DEFAULT, new ReadOnlySpan<long>(in milliseconds), default, false, -1);
+        Record(VibrationRecord.EKind.DEFAULT, new ReadOnlySpan<long>(in milliseconds), default, false, -1);
     }
 
-    private void record(VibrationRecord.EKind kind, ReadOnlySpan<long> timings, ReadOnlySpan<int> amplitudes, bool hasAmplitudes, int repeat)
+    private void Record(VibrationRecord.EKind kind, ReadOnlySpan<long> timings, ReadOnlySpan<int> amplitudes, bool hasAmplitudes, int repeat)
     {
         if (!_hasToldNoMotor)
         {

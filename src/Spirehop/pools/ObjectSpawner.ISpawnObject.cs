@@ -8,6 +8,7 @@ public partial class ObjectSpawner
     public interface ISpawnObject
     {
         /// <summary>The object the spawner placed (a component's own object satisfies it).</summary>
+        [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Met by the engine's Component.GameObject.")]
         GameObject GameObject { get; }
 
         /// <summary>The spawner that placed the object; cleared when it is despawned.</summary>

@@ -19,7 +19,7 @@ internal struct CachedKeyValue<ValueT>
 
     public CachedKeyValue(string key, ValueT defaultValue, Func<ValueT>? getDefaultValue, Func<string, ValueT, ValueT> getValue, Action<string, ValueT> setValue)
     {
-        Key = key;
+        pKey = key;
         _defaultValue = defaultValue;
         _getDefaultValue = getDefaultValue;
         _getValue = getValue;
@@ -28,9 +28,9 @@ internal struct CachedKeyValue<ValueT>
         _hasValue = false;
     }
 
-    public string Key { get; }
+    public string pKey { get; }
 
-    public readonly ValueT DefaultValue => _getDefaultValue != null ? _getDefaultValue() : _defaultValue;
+    public readonly ValueT pDefaultValue => _getDefaultValue != null ? _getDefaultValue() : _defaultValue;
 
     /// <summary>Fills the cache without writing anything.</summary>
     public void Prime(ValueT value)
@@ -44,7 +44,7 @@ internal struct CachedKeyValue<ValueT>
     {
         if (!_hasValue)
         {
-            _value = hasKey(Key) ? _getValue(Key, DefaultValue) : DefaultValue;
+            _value = hasKey(pKey) ? _getValue(pKey, pDefaultValue) : pDefaultValue;
             _hasValue = true;
         }
 
@@ -60,7 +60,7 @@ internal struct CachedKeyValue<ValueT>
 
         _value = value;
         _hasValue = true;
-        _setValue(Key, value);
+        _setValue(pKey, value);
     }
 
     public void Forget()

@@ -12,7 +12,7 @@ public static partial class FileHelper
             File.Delete(file);
             return true;
         }
-        catch (Exception e) when (isFileSystemFailure(e))
+        catch (Exception e) when (IsFileSystemFailure(e))
         {
             return false;
         }
@@ -25,7 +25,7 @@ public static partial class FileHelper
             Directory.Delete(dir, recursive);
             return true;
         }
-        catch (Exception e) when (isFileSystemFailure(e))
+        catch (Exception e) when (IsFileSystemFailure(e))
         {
             return false;
         }
@@ -36,11 +36,11 @@ public static partial class FileHelper
     {
         try
         {
-            makeParentFolder(toFile);
+            MakeParentFolder(toFile);
             File.Copy(fromFile, toFile, false);
             return true;
         }
-        catch (Exception e) when (isFileSystemFailure(e))
+        catch (Exception e) when (IsFileSystemFailure(e))
         {
             return false;
         }
@@ -50,11 +50,11 @@ public static partial class FileHelper
     {
         try
         {
-            makeParentFolder(toFile);
+            MakeParentFolder(toFile);
             File.Move(fromFile, toFile);
             return true;
         }
-        catch (Exception e) when (isFileSystemFailure(e))
+        catch (Exception e) when (IsFileSystemFailure(e))
         {
             return false;
         }
@@ -70,7 +70,7 @@ public static partial class FileHelper
             Directory.Move(fromDir, toDir);
             return true;
         }
-        catch (Exception e) when (isFileSystemFailure(e))
+        catch (Exception e) when (IsFileSystemFailure(e))
         {
             return false;
         }
@@ -97,7 +97,7 @@ public static partial class FileHelper
                 SafeMoveDirectory(dir, Path.Combine(destDirName, Path.GetFileName(dir)));
             }
         }
-        catch (Exception e) when (isFileSystemFailure(e))
+        catch (Exception e) when (IsFileSystemFailure(e))
         {
             Engine.Logging.Log.Warning("Failed to move directory contents: " + sourceDirName);
         }
@@ -142,13 +142,13 @@ public static partial class FileHelper
                 }
             }
         }
-        catch (Exception e) when (isFileSystemFailure(e))
+        catch (Exception e) when (IsFileSystemFailure(e))
         {
             Engine.Logging.Log.Warning("Failed to copy directory: " + sourceDirName);
         }
     }
 
-    private static void makeParentFolder(string file)
+    private static void MakeParentFolder(string file)
     {
         string? folder = Path.GetDirectoryName(file);
         if (!string.IsNullOrEmpty(folder))

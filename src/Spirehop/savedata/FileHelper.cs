@@ -20,7 +20,7 @@ public static partial class FileHelper
             {
                 Directory.CreateDirectory(folder);
             }
-            catch (Exception e) when (isFileSystemFailure(e))
+            catch (Exception e) when (IsFileSystemFailure(e))
             {
                 Log.Warning("Failed to create directory: " + folder);
             }
@@ -30,7 +30,7 @@ public static partial class FileHelper
         {
             File.WriteAllText(filePath, fileData);
         }
-        catch (Exception e) when (isFileSystemFailure(e))
+        catch (Exception e) when (IsFileSystemFailure(e))
         {
             Log.Warning("Failed to write file:" + filePath);
         }
@@ -113,6 +113,6 @@ public static partial class FileHelper
         return true;
     }
 
-    private static bool isFileSystemFailure(Exception e) =>
+    private static bool IsFileSystemFailure(Exception e) =>
         e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or System.Security.SecurityException;
 }

@@ -33,7 +33,7 @@ public sealed class FirstLaunchChecker : Behaviour, InitialisationProxy.ITarget
                 Log.Error(LOG_TAG + "Missing singleton instance.  Please ensure placement in Main scene.");
             }
 
-            fixAnswer();
+            FixAnswer();
             return _isFirstLaunch.Value!.Value;
         }
     }
@@ -47,7 +47,7 @@ public sealed class FirstLaunchChecker : Behaviour, InitialisationProxy.ITarget
     public void OnStartInitialising()
     {
         _initState = InitialisationState.INITIALISING;
-        fixAnswer();
+        FixAnswer();
         _initState = InitialisationState.FINISHED;
     }
 
@@ -65,7 +65,7 @@ public sealed class FirstLaunchChecker : Behaviour, InitialisationProxy.ITarget
 
         _instance.Value = this;
         DontDestroyOnLoad(GameObject);
-        fixAnswer();
+        FixAnswer();
     }
 
     protected override void OnDestroy()
@@ -79,7 +79,7 @@ public sealed class FirstLaunchChecker : Behaviour, InitialisationProxy.ITarget
         SaveDataFacade.Save();
     }
 
-    private static void fixAnswer()
+    private static void FixAnswer()
     {
         if (_isFirstLaunch.Value.HasValue)
         {

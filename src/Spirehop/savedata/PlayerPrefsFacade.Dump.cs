@@ -19,7 +19,7 @@ public static partial class PlayerPrefsFacade
     public static string? SerializePlayerPrefs(bool pretty = false)
     {
         Dictionary<string, EValueType> keyData = pKeyData;
-        Utf8JsonWriter? writer = beginJson(pretty);
+        Utf8JsonWriter? writer = BeginJson(pretty);
         if (writer == null)
         {
             Log.Error(LOG_TAG + "Can not get player prefs string: failed to begin json writing");
@@ -28,10 +28,10 @@ public static partial class PlayerPrefsFacade
 
         foreach (KeyValuePair<string, EValueType> pair in keyData)
         {
-            writeMember(writer, pair.Key, pair.Value);
+            WriteMember(writer, pair.Key, pair.Value);
         }
 
-        return endJson(writer);
+        return EndJson(writer);
     }
 
     /// <summary>Imports a typed dump: replaces the registry and rewrites every key it lists. Failures are logged per key.</summary>
@@ -67,7 +67,7 @@ public static partial class PlayerPrefsFacade
 
             _ = pKeyData;
             Dictionary<string, EValueType> keyData =
-                tryLoadKeyData(keyDataElement.GetString()!, out Dictionary<string, EValueType>? loaded) && loaded != null
+                TryLoadKeyData(keyDataElement.GetString()!, out Dictionary<string, EValueType>? loaded) && loaded != null
                     ? loaded
                     : new Dictionary<string, EValueType>(StringComparer.Ordinal);
             _keyData.Value = keyData;
@@ -78,7 +78,7 @@ public static partial class PlayerPrefsFacade
             {
                 if (entry.Value != EValueType.NULL)
                 {
-                    importMember(root, entry.Key, entry.Value);
+                    ImportMember(root, entry.Key, entry.Value);
                 }
             }
         }
@@ -150,7 +150,7 @@ public static partial class PlayerPrefsFacade
         }
     }
 
-    private static void writeMember(Utf8JsonWriter writer, string key, EValueType valueType)
+    private static void WriteMember(Utf8JsonWriter writer, string key, EValueType valueType)
     {
         switch (valueType)
         {
@@ -162,7 +162,7 @@ public static partial class PlayerPrefsFacade
                 }
                 else
                 {
-                    writeReal(writer, key, single);
+                    WriteReal(writer, key, single);
                 }
 
                 break;
@@ -176,7 +176,7 @@ public static partial class PlayerPrefsFacade
                 writer.WriteNumber(key, GetLong(key, 0L));
                 break;
             case EValueType.DOUBLE:
-                writeReal(writer, key, GetDouble(key, 0d));
+                WriteReal(writer, key, GetDouble(key, 0d));
                 break;
             case EValueType.DATE_TIME:
                 writer.WriteString(key, PlayerPrefsUtils.FormatDateTime(GetDateTime(key, DateTime.MinValue)));
@@ -191,7 +191,7 @@ public static partial class PlayerPrefsFacade
     }
 
     /// <summary>JSON has no NaN or infinities; they are written as the named texts the import reads back.</summary>
-    private static void writeReal(Utf8JsonWriter writer, string key, double value)
+    private static void WriteReal(Utf8JsonWriter writer, string key, double value)
     {
         if (double.IsFinite(value))
         {

@@ -10,18 +10,18 @@ public static partial class PlayerPrefsFacade
     private const double TWO_POW_63 = 9223372036854775808d;
     private const double TWO_POW_64 = 18446744073709551616d;
 
-    private static void importMember(JsonElement root, string key, EValueType valueType)
+    private static void ImportMember(JsonElement root, string key, EValueType valueType)
     {
         if (!root.TryGetProperty(key, out JsonElement value))
         {
-            logReadFailure(key, valueType);
+            LogReadFailure(key, valueType);
             return;
         }
 
         switch (valueType)
         {
             case EValueType.FLOAT:
-                if (tryReadReal(value, out double single) && (!double.IsFinite(single) || Math.Abs(single) <= float.MaxValue))
+                if (TryReadReal(value, out double single) && (!double.IsFinite(single) || Math.Abs(single) <= float.MaxValue))
                 {
                     SetFloat(key, (float)single);
                     return;
@@ -29,7 +29,7 @@ public static partial class PlayerPrefsFacade
 
                 break;
             case EValueType.DOUBLE:
-                if (tryReadReal(value, out double real))
+                if (TryReadReal(value, out double real))
                 {
                     SetDouble(key, real);
                     return;
@@ -37,7 +37,7 @@ public static partial class PlayerPrefsFacade
 
                 break;
             case EValueType.INT:
-                if (tryReadInt(value, out int integer))
+                if (TryReadInt(value, out int integer))
                 {
                     SetInt(key, integer);
                     return;
@@ -45,7 +45,7 @@ public static partial class PlayerPrefsFacade
 
                 break;
             case EValueType.LONG:
-                if (tryReadLong(value, out long longValue))
+                if (TryReadLong(value, out long longValue))
                 {
                     SetLong(key, longValue);
                     return;
@@ -53,7 +53,7 @@ public static partial class PlayerPrefsFacade
 
                 break;
             case EValueType.ULONG:
-                if (tryReadULong(value, out ulong ulongValue))
+                if (TryReadULong(value, out ulong ulongValue))
                 {
                     SetULong(key, ulongValue);
                     return;
@@ -95,14 +95,14 @@ public static partial class PlayerPrefsFacade
                 break;
         }
 
-        logReadFailure(key, valueType);
+        LogReadFailure(key, valueType);
     }
 
-    private static void logReadFailure(string key, EValueType valueType) =>
+    private static void LogReadFailure(string key, EValueType valueType) =>
         Log.Error(LOG_TAG + "DeserializePlayerPrefs: Failed to read key as: " + key + ", " + GetValueTypeName(valueType));
 
     /// <summary>A JSON number, or one of the named texts the dump writes for NaN and the infinities.</summary>
-    private static bool tryReadReal(JsonElement value, out double real)
+    private static bool TryReadReal(JsonElement value, out double real)
     {
         real = 0d;
         if (value.ValueKind == JsonValueKind.Number)
@@ -124,7 +124,7 @@ public static partial class PlayerPrefsFacade
         }
     }
 
-    private static bool tryReadInt(JsonElement value, out int integer)
+    private static bool TryReadInt(JsonElement value, out int integer)
     {
         integer = 0;
         if (value.ValueKind != JsonValueKind.Number)
@@ -150,7 +150,7 @@ public static partial class PlayerPrefsFacade
         return false;
     }
 
-    private static bool tryReadLong(JsonElement value, out long longValue)
+    private static bool TryReadLong(JsonElement value, out long longValue)
     {
         longValue = 0L;
         if (value.ValueKind != JsonValueKind.Number)
@@ -176,7 +176,7 @@ public static partial class PlayerPrefsFacade
         return false;
     }
 
-    private static bool tryReadULong(JsonElement value, out ulong ulongValue)
+    private static bool TryReadULong(JsonElement value, out ulong ulongValue)
     {
         ulongValue = 0UL;
         if (value.ValueKind != JsonValueKind.Number)

@@ -17,7 +17,7 @@ public static partial class PlayerPrefsFacade
     /// <summary>One shared writer: two serialisations cannot run at once.</summary>
     private static readonly RunState<bool> _isJsonWriterBusy = new();
 
-    private static Utf8JsonWriter? beginJson(bool pretty)
+    private static Utf8JsonWriter? BeginJson(bool pretty)
     {
         if (_isJsonWriterBusy.Value)
         {
@@ -40,7 +40,7 @@ public static partial class PlayerPrefsFacade
         return slot;
     }
 
-    private static string endJson(Utf8JsonWriter writer)
+    private static string EndJson(Utf8JsonWriter writer)
     {
         try
         {
@@ -54,9 +54,9 @@ public static partial class PlayerPrefsFacade
         }
     }
 
-    private static string? serializeKeyData()
+    private static string? SerializeKeyData()
     {
-        Utf8JsonWriter? writer = beginJson(false);
+        Utf8JsonWriter? writer = BeginJson(false);
         if (writer == null)
         {
             return null;
@@ -67,11 +67,11 @@ public static partial class PlayerPrefsFacade
             writer.WriteString(pair.Key, GetValueTypeName(pair.Value));
         }
 
-        return endJson(writer);
+        return EndJson(writer);
     }
 
     /// <summary>Reads a registry text; logs and gives false when it is not a JSON object.</summary>
-    private static bool tryLoadKeyData(string text, out Dictionary<string, EValueType>? keyData)
+    private static bool TryLoadKeyData(string text, out Dictionary<string, EValueType>? keyData)
     {
         keyData = null;
         JsonDocument document;

@@ -25,7 +25,7 @@ public static partial class PlayerPrefsFacade
         nameof(EValueType.ULONG),
     };
 
-    private static readonly Dictionary<string, EValueType> _valueTypeFromStringMap = buildValueTypeMap();
+    private static readonly Dictionary<string, EValueType> _valueTypeFromStringMap = BuildValueTypeMap();
 
     /// <summary>The registry: store key to value type, in registration order. Belongs to one engine run.</summary>
     private static readonly RunState<Dictionary<string, EValueType>?> _keyData = new();
@@ -41,7 +41,7 @@ public static partial class PlayerPrefsFacade
         {
             if (_keyData.Value == null)
             {
-                startUp();
+                StartUp();
             }
 
             return _keyData.Value!;
@@ -88,55 +88,55 @@ public static partial class PlayerPrefsFacade
     public static void SetString(string key, string value)
     {
         pStore.SetString(key, value);
-        registerKey(key, EValueType.STRING);
+        RegisterKey(key, EValueType.STRING);
     }
 
     public static void SetFloat(string key, float value)
     {
         pStore.SetFloat(key, value);
-        registerKey(key, EValueType.FLOAT);
+        RegisterKey(key, EValueType.FLOAT);
     }
 
     public static void SetInt(string key, int value)
     {
         pStore.SetInt(key, value);
-        registerKey(key, EValueType.INT);
+        RegisterKey(key, EValueType.INT);
     }
 
     public static void SetBool(string key, bool value)
     {
         PlayerPrefsUtils.SetBool(key, value);
-        registerKey(key, EValueType.BOOL);
+        RegisterKey(key, EValueType.BOOL);
     }
 
     public static void SetLong(string key, long value)
     {
         PlayerPrefsUtils.SetLong(key, value);
-        registerKey(key, EValueType.LONG);
+        RegisterKey(key, EValueType.LONG);
     }
 
     public static void SetULong(string key, ulong value)
     {
         PlayerPrefsUtils.SetULong(key, value);
-        registerKey(key, EValueType.ULONG);
+        RegisterKey(key, EValueType.ULONG);
     }
 
     public static void SetDouble(string key, double value)
     {
         PlayerPrefsUtils.SetDouble(key, value);
-        registerKey(key, EValueType.DOUBLE);
+        RegisterKey(key, EValueType.DOUBLE);
     }
 
     public static void SetDateTime(string key, DateTime value)
     {
         PlayerPrefsUtils.SetDateTime(key, value);
-        registerKey(key, EValueType.DATE_TIME);
+        RegisterKey(key, EValueType.DATE_TIME);
     }
 
     public static void SetDate(string key, DateTime value)
     {
         PlayerPrefsUtils.SetDate(key, value);
-        registerKey(key, EValueType.DATE_TIME);
+        RegisterKey(key, EValueType.DATE_TIME);
     }
 
     public static void DeleteKey(string key)
@@ -184,7 +184,7 @@ public static partial class PlayerPrefsFacade
     public static EValueType GetRegisteredType(string key) =>
         pKeyData.TryGetValue(key, out EValueType valueType) ? valueType : EValueType.NULL;
 
-    private static void registerKey(string key, EValueType valueType)
+    private static void RegisterKey(string key, EValueType valueType)
     {
         if (!pStore.HasKey(key))
         {
@@ -204,28 +204,28 @@ public static partial class PlayerPrefsFacade
         changes.EndJob();
     }
 
-    private static void startUp()
+    private static void StartUp()
     {
         _keyData.Value = new Dictionary<string, EValueType>(StringComparer.Ordinal);
-        _keyDataChanges.Value = new JobCounter(writeKeyData);
+        _keyDataChanges.Value = new JobCounter(WriteKeyData);
         string text = pStore.GetString(KEY_DATA_KEY, string.Empty);
-        if (text.Length > 0 && tryLoadKeyData(text, out Dictionary<string, EValueType>? loaded))
+        if (text.Length > 0 && TryLoadKeyData(text, out Dictionary<string, EValueType>? loaded))
         {
             _keyData.Value = loaded;
         }
     }
 
     /// <summary>End of the outermost registry change. The write may register the registry itself, which runs this once more, nested.</summary>
-    private static void writeKeyData()
+    private static void WriteKeyData()
     {
-        string? text = serializeKeyData();
+        string? text = SerializeKeyData();
         if (text != null)
         {
             SetString(KEY_DATA_KEY, text);
         }
     }
 
-    private static Dictionary<string, EValueType> buildValueTypeMap()
+    private static Dictionary<string, EValueType> BuildValueTypeMap()
     {
         var map = new Dictionary<string, EValueType>(StringComparer.Ordinal);
         for (int i = 0; i < _valueTypeNames.Length; i++)

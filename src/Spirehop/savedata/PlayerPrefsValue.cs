@@ -12,7 +12,7 @@ public struct PlayerPrefsValue<ValueT>
     public const string LOG_TAG = "[PlayerPrefsValue] ";
 
     // Cached: a method group would make a new delegate on every read.
-    private static readonly Func<string, bool> HasStoredKey = StoredSettings.HasKey;
+    private static readonly Func<string, bool> _hasStoredKey = StoredSettings.HasKey;
 
     private CachedKeyValue<ValueT> _cache;
 
@@ -39,11 +39,11 @@ public struct PlayerPrefsValue<ValueT>
         _cache.Prime(value);
     }
 
-    public readonly ValueT pDefaultValue => _cache.DefaultValue;
+    public readonly ValueT pDefaultValue => _cache.pDefaultValue;
 
     public ValueT pValue
     {
-        get => _cache.Get(HasStoredKey);
+        get => _cache.Get(_hasStoredKey);
         set => _cache.Set(value);
     }
 
@@ -51,6 +51,6 @@ public struct PlayerPrefsValue<ValueT>
     public void Delete()
     {
         _cache.Forget();
-        StoredSettings.DeleteKey(_cache.Key);
+        StoredSettings.DeleteKey(_cache.pKey);
     }
 }

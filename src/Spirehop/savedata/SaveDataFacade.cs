@@ -28,7 +28,7 @@ public static partial class SaveDataFacade
     {
         get
         {
-            ensureUp();
+            EnsureUp();
             return _defaultBackend.Value;
         }
 
@@ -46,7 +46,7 @@ public static partial class SaveDataFacade
     {
         get
         {
-            ensureUp();
+            EnsureUp();
             return _globalData.Value!;
         }
     }
@@ -110,22 +110,22 @@ public static partial class SaveDataFacade
 
     public static ISaveDataGroup CreateSaveDataGroup(string groupID, ISaveDataBackend? nonDefaultBackend = null)
     {
-        ensureUp();
+        EnsureUp();
         if (_extGroups.Value.TryGetValue(groupID, out SaveDataGroup? existing))
         {
             Log.Error(LOG_TAG + "CreateSaveDataGroup: Group already exists:" + groupID);
             return existing;
         }
 
-        return createGroup(groupID, nonDefaultBackend);
+        return CreateGroup(groupID, nonDefaultBackend);
     }
 
     public static ISaveDataGroup FindOrCreateSaveDataGroup(string groupID, ISaveDataBackend? nonDefaultBackend = null)
     {
-        ensureUp();
+        EnsureUp();
         if (!_extGroups.Value.TryGetValue(groupID, out SaveDataGroup? existing))
         {
-            return createGroup(groupID, nonDefaultBackend);
+            return CreateGroup(groupID, nonDefaultBackend);
         }
 
         if (nonDefaultBackend != null && !ReferenceEquals(nonDefaultBackend, existing.pNonDefaultBackend))
@@ -139,7 +139,7 @@ public static partial class SaveDataFacade
     /// <summary>Deletes the group's values; references kept to it refuse every operation from then on.</summary>
     public static void DeleteSaveDataGroup(string groupID)
     {
-        ensureUp();
+        EnsureUp();
         if (!_extGroups.Value.TryGetValue(groupID, out SaveDataGroup? group))
         {
             return;
@@ -151,7 +151,7 @@ public static partial class SaveDataFacade
         group.pIsDeleted = true;
     }
 
-    private static SaveDataGroup createGroup(string groupID, ISaveDataBackend? nonDefaultBackend)
+    private static SaveDataGroup CreateGroup(string groupID, ISaveDataBackend? nonDefaultBackend)
     {
         var group = new SaveDataGroup(groupID, true);
         if (nonDefaultBackend != null)
@@ -164,7 +164,7 @@ public static partial class SaveDataFacade
         return group;
     }
 
-    private static void ensureUp()
+    private static void EnsureUp()
     {
         if (_globalData.Value != null)
         {

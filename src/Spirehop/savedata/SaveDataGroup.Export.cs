@@ -17,7 +17,7 @@ public sealed partial class SaveDataGroup
         for (int i = 0; i < _keyDataList.Count; i++)
         {
             KeyData keyData = _keyDataList[i];
-            string? line = serializeEntry(keyData._key);
+            string? line = SerializeEntry(keyData._key);
             if (line == null)
             {
                 Log.Error(_logTag + "Serialize: Failed to serialize entry: " + i + ": " + keyData._key);
@@ -36,14 +36,14 @@ public sealed partial class SaveDataGroup
         string? line;
         while ((line = reader.ReadLine()) != null)
         {
-            if (!deserializeEntry(line))
+            if (!DeserializeEntry(line))
             {
                 Log.Error(_logTag + "Deserialize: Failed to deserialize entry: " + line);
             }
         }
     }
 
-    private string? serializeEntry(string key)
+    private string? SerializeEntry(string key)
     {
         if (!_keyDataDict.TryGetValue(key, out KeyData? keyData))
         {
@@ -57,7 +57,7 @@ public sealed partial class SaveDataGroup
             return null;
         }
 
-        string? value = getValueText(keyData._key, keyData._valueType);
+        string? value = GetValueText(keyData._key, keyData._valueType);
         if (value == null)
         {
             Log.Error(_logTag + "SerializeEntry: Failed to get value string for key: " + key);
@@ -67,7 +67,7 @@ public sealed partial class SaveDataGroup
         return key + EXPORT_SEPARATOR + data._serializedTypeId + EXPORT_SEPARATOR + value;
     }
 
-    private string? getValueText(string key, EValueType valueType)
+    private string? GetValueText(string key, EValueType valueType)
     {
         CultureInfo culture = CultureInfo.CurrentCulture;
         switch (valueType)
@@ -86,7 +86,7 @@ public sealed partial class SaveDataGroup
         }
     }
 
-    private bool deserializeEntry(string line)
+    private bool DeserializeEntry(string line)
     {
         int keyEnd = line.IndexOf(EXPORT_SEPARATOR);
         if (keyEnd <= 0)
@@ -112,37 +112,37 @@ public sealed partial class SaveDataGroup
             return false;
         }
 
-        return setValueFromText(key, data._valueType, line.Substring(typeEnd + 1));
+        return SetValueFromText(key, data._valueType, line.Substring(typeEnd + 1));
     }
 
-    private bool setValueFromText(string key, EValueType valueType, string text)
+    private bool SetValueFromText(string key, EValueType valueType, string text)
     {
         CultureInfo culture = CultureInfo.CurrentCulture;
-        const NumberStyles REAL = NumberStyles.Float | NumberStyles.AllowThousands;
+        const NumberStyles realStyles = NumberStyles.Float | NumberStyles.AllowThousands;
         switch (valueType)
         {
             case EValueType.INT when int.TryParse(text, NumberStyles.Integer, culture, out int i): SetInt(key, i); return true;
             case EValueType.LONG when long.TryParse(text, NumberStyles.Integer, culture, out long l): SetLong(key, l); return true;
             case EValueType.ULONG when ulong.TryParse(text, NumberStyles.Integer, culture, out ulong u): SetULong(key, u); return true;
-            case EValueType.FLOAT when float.TryParse(text, REAL, culture, out float f): SetFloat(key, f); return true;
-            case EValueType.DOUBLE when double.TryParse(text, REAL, culture, out double d): SetDouble(key, d); return true;
+            case EValueType.FLOAT when float.TryParse(text, realStyles, culture, out float f): SetFloat(key, f); return true;
+            case EValueType.DOUBLE when double.TryParse(text, realStyles, culture, out double d): SetDouble(key, d); return true;
             case EValueType.BOOL when bool.TryParse(text, out bool b): SetBool(key, b); return true;
             case EValueType.DATE_TIME when PlayerPrefsUtils.TryParseDateTime(text, out DateTime t): SetDateTime(key, t); return true;
             case EValueType.STRING: SetString(key, text); return true;
-            case EValueType.INT: return logParseFailure("int: ", text);
-            case EValueType.LONG: return logParseFailure("long: ", text);
-            case EValueType.ULONG: return logParseFailure("ulong: ", text);
-            case EValueType.FLOAT: return logParseFailure("float: ", text);
-            case EValueType.DOUBLE: return logParseFailure("double: ", text);
-            case EValueType.BOOL: return logParseFailure("bool: ", text);
-            case EValueType.DATE_TIME: return logParseFailure("DateTime: ", text);
+            case EValueType.INT: return LogParseFailure("int: ", text);
+            case EValueType.LONG: return LogParseFailure("long: ", text);
+            case EValueType.ULONG: return LogParseFailure("ulong: ", text);
+            case EValueType.FLOAT: return LogParseFailure("float: ", text);
+            case EValueType.DOUBLE: return LogParseFailure("double: ", text);
+            case EValueType.BOOL: return LogParseFailure("bool: ", text);
+            case EValueType.DATE_TIME: return LogParseFailure("DateTime: ", text);
             default:
                 Log.Error(_logTag + "SetValue: Unexpected value type: " + GetValueTypeName(valueType));
                 return false;
         }
     }
 
-    private bool logParseFailure(string kind, string text)
+    private bool LogParseFailure(string kind, string text)
     {
         Log.Error(_logTag + "SetValue: Failed to parse value as " + kind + text);
         return false;

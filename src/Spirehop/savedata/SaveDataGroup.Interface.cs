@@ -6,27 +6,27 @@ namespace Spirehop.SaveData;
 /// <summary>The interface face of a group: a deleted group refuses everything and returns the caller's default.</summary>
 public sealed partial class SaveDataGroup
 {
-    bool ISaveDataGroup.HasKey(string key) => !isDeletedForUse() && HasKey(key);
+    bool ISaveDataGroup.HasKey(string key) => !IsDeletedForUse() && HasKey(key);
 
-    bool ISaveDataGroup.GetBool(string key, bool defaultValue) => isDeletedForUse() ? defaultValue : GetBool(key, defaultValue);
+    bool ISaveDataGroup.GetBool(string key, bool defaultValue) => IsDeletedForUse() ? defaultValue : GetBool(key, defaultValue);
 
-    int ISaveDataGroup.GetInt(string key, int defaultValue) => isDeletedForUse() ? defaultValue : GetInt(key, defaultValue);
+    int ISaveDataGroup.GetInt(string key, int defaultValue) => IsDeletedForUse() ? defaultValue : GetInt(key, defaultValue);
 
-    long ISaveDataGroup.GetLong(string key, long defaultValue) => isDeletedForUse() ? defaultValue : GetLong(key, defaultValue);
+    long ISaveDataGroup.GetLong(string key, long defaultValue) => IsDeletedForUse() ? defaultValue : GetLong(key, defaultValue);
 
-    ulong ISaveDataGroup.GetULong(string key, ulong defaultValue) => isDeletedForUse() ? defaultValue : GetULong(key, defaultValue);
+    ulong ISaveDataGroup.GetULong(string key, ulong defaultValue) => IsDeletedForUse() ? defaultValue : GetULong(key, defaultValue);
 
-    float ISaveDataGroup.GetFloat(string key, float defaultValue) => isDeletedForUse() ? defaultValue : GetFloat(key, defaultValue);
+    float ISaveDataGroup.GetFloat(string key, float defaultValue) => IsDeletedForUse() ? defaultValue : GetFloat(key, defaultValue);
 
-    double ISaveDataGroup.GetDouble(string key, double defaultValue) => isDeletedForUse() ? defaultValue : GetDouble(key, defaultValue);
+    double ISaveDataGroup.GetDouble(string key, double defaultValue) => IsDeletedForUse() ? defaultValue : GetDouble(key, defaultValue);
 
-    string ISaveDataGroup.GetString(string key, string defaultValue) => isDeletedForUse() ? defaultValue : GetString(key, defaultValue);
+    string ISaveDataGroup.GetString(string key, string defaultValue) => IsDeletedForUse() ? defaultValue : GetString(key, defaultValue);
 
-    DateTime ISaveDataGroup.GetDateTime(string key, DateTime defaultValue) => isDeletedForUse() ? defaultValue : GetDateTime(key, defaultValue);
+    DateTime ISaveDataGroup.GetDateTime(string key, DateTime defaultValue) => IsDeletedForUse() ? defaultValue : GetDateTime(key, defaultValue);
 
     void ISaveDataGroup.SetBool(string key, bool value)
     {
-        if (!isDeletedForUse())
+        if (!IsDeletedForUse())
         {
             SetBool(key, value);
         }
@@ -34,7 +34,7 @@ public sealed partial class SaveDataGroup
 
     void ISaveDataGroup.SetInt(string key, int value)
     {
-        if (!isDeletedForUse())
+        if (!IsDeletedForUse())
         {
             SetInt(key, value);
         }
@@ -42,7 +42,7 @@ public sealed partial class SaveDataGroup
 
     void ISaveDataGroup.SetLong(string key, long value)
     {
-        if (!isDeletedForUse())
+        if (!IsDeletedForUse())
         {
             SetLong(key, value);
         }
@@ -50,7 +50,7 @@ public sealed partial class SaveDataGroup
 
     void ISaveDataGroup.SetULong(string key, ulong value)
     {
-        if (!isDeletedForUse())
+        if (!IsDeletedForUse())
         {
             SetULong(key, value);
         }
@@ -58,7 +58,7 @@ public sealed partial class SaveDataGroup
 
     void ISaveDataGroup.SetFloat(string key, float value)
     {
-        if (!isDeletedForUse())
+        if (!IsDeletedForUse())
         {
             SetFloat(key, value);
         }
@@ -66,7 +66,7 @@ public sealed partial class SaveDataGroup
 
     void ISaveDataGroup.SetDouble(string key, double value)
     {
-        if (!isDeletedForUse())
+        if (!IsDeletedForUse())
         {
             SetDouble(key, value);
         }
@@ -74,7 +74,7 @@ public sealed partial class SaveDataGroup
 
     void ISaveDataGroup.SetString(string key, string value)
     {
-        if (!isDeletedForUse())
+        if (!IsDeletedForUse())
         {
             SetString(key, value);
         }
@@ -82,7 +82,7 @@ public sealed partial class SaveDataGroup
 
     void ISaveDataGroup.SetDateTime(string key, DateTime value)
     {
-        if (!isDeletedForUse())
+        if (!IsDeletedForUse())
         {
             SetDateTime(key, value);
         }
@@ -90,7 +90,7 @@ public sealed partial class SaveDataGroup
 
     void ISaveDataGroup.DeleteAll()
     {
-        if (!isDeletedForUse())
+        if (!IsDeletedForUse())
         {
             DeleteAll();
         }
@@ -98,7 +98,7 @@ public sealed partial class SaveDataGroup
 
     void ISaveDataGroup.DeleteKey(string key)
     {
-        if (!isDeletedForUse())
+        if (!IsDeletedForUse())
         {
             DeleteKey(key);
         }
@@ -106,13 +106,13 @@ public sealed partial class SaveDataGroup
 
     void ISaveDataGroup.Save()
     {
-        if (!isDeletedForUse())
+        if (!IsDeletedForUse())
         {
             Save();
         }
     }
 
-    private bool isDeletedForUse()
+    private bool IsDeletedForUse()
     {
         if (!_pIsDeleted)
         {

@@ -18,7 +18,7 @@ public sealed partial class SaveDataGroup
     /// End of the outermost key-list change. Storing the list may first add the list's own key to it, which
     /// runs this once more, nested; the nested, complete text is the one left in the backend.
     /// </summary>
-    private void writeKeyList()
+    private void WriteKeyList()
     {
         string text = _keyListSerializer.SerializePairs(_keyDataList.Count, _getKeyListKey, _getKeyListType);
         if (text.Length == 0)
@@ -29,7 +29,7 @@ public sealed partial class SaveDataGroup
         SetString(KEY_LIST_KEY, text);
     }
 
-    private string? getKeyListTypeName(int index)
+    private string? GetKeyListTypeName(int index)
     {
         EValueType valueType = _keyDataList[index]._valueType;
         if (TryGetValueTypeData(valueType, out ValueTypeData data))
@@ -41,22 +41,22 @@ public sealed partial class SaveDataGroup
         return null;
     }
 
-    private void reloadKeyData()
+    private void ReloadKeyData()
     {
         if (pBackend != null)
         {
-            loadKeyData();
+            LoadKeyData();
         }
     }
 
     /// <summary>Reads the stored key list as one change (one rewrite), then drops keys whose values are gone.</summary>
-    private void loadKeyData()
+    private void LoadKeyData()
     {
         _keyDataList = new List<KeyData>();
         _keyDataDict = new Dictionary<string, KeyData>(StringComparer.Ordinal);
-        _keyListChanges = new JobCounter(writeKeyList);
+        _keyListChanges = new JobCounter(WriteKeyList);
         ISaveDataBackend backend = pBackend!;
-        string text = backend.GetString(getFullKey(KEY_LIST_KEY), string.Empty);
+        string text = backend.GetString(GetFullKey(KEY_LIST_KEY), string.Empty);
         if (string.IsNullOrEmpty(text))
         {
             return;
@@ -82,7 +82,7 @@ public sealed partial class SaveDataGroup
                 _keyListChanges.BeginJob();
             }
 
-            removeKeyData(keyData._key);
+            RemoveKeyData(keyData._key);
         }
 
         if (isRemoving)
@@ -91,7 +91,7 @@ public sealed partial class SaveDataGroup
         }
     }
 
-    private void setKeyListPair(int index, string key, string? typeName)
+    private void SetKeyListPair(int index, string key, string? typeName)
     {
         if (!TryGetValueTypeData(typeName, out ValueTypeData data))
         {
@@ -99,6 +99,6 @@ public sealed partial class SaveDataGroup
             return;
         }
 
-        ensureKeyData(key, data._valueType, pBackend!);
+        EnsureKeyData(key, data._valueType, pBackend!);
     }
 }

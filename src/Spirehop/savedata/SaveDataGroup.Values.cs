@@ -8,36 +8,36 @@ public sealed partial class SaveDataGroup
     public bool HasKey(string key)
     {
         ISaveDataBackend? backend = pBackend;
-        return backend != null && findKeyData(key, backend) != null;
+        return backend != null && FindKeyData(key, backend) != null;
     }
 
     public bool GetBool(string key, bool defaultValue) =>
-        tryFind(key, out ISaveDataBackend? backend, out KeyData? keyData) ? backend.GetBool(keyData._fullKey, defaultValue) : defaultValue;
+        TryFind(key, out ISaveDataBackend? backend, out KeyData? keyData) ? backend.GetBool(keyData._fullKey, defaultValue) : defaultValue;
 
     public int GetInt(string key, int defaultValue) =>
-        tryFind(key, out ISaveDataBackend? backend, out KeyData? keyData) ? backend.GetInt(keyData._fullKey, defaultValue) : defaultValue;
+        TryFind(key, out ISaveDataBackend? backend, out KeyData? keyData) ? backend.GetInt(keyData._fullKey, defaultValue) : defaultValue;
 
     public long GetLong(string key, long defaultValue) =>
-        tryFind(key, out ISaveDataBackend? backend, out KeyData? keyData) ? backend.GetLong(keyData._fullKey, defaultValue) : defaultValue;
+        TryFind(key, out ISaveDataBackend? backend, out KeyData? keyData) ? backend.GetLong(keyData._fullKey, defaultValue) : defaultValue;
 
     public ulong GetULong(string key, ulong defaultValue) =>
-        tryFind(key, out ISaveDataBackend? backend, out KeyData? keyData) ? backend.GetULong(keyData._fullKey, defaultValue) : defaultValue;
+        TryFind(key, out ISaveDataBackend? backend, out KeyData? keyData) ? backend.GetULong(keyData._fullKey, defaultValue) : defaultValue;
 
     public float GetFloat(string key, float defaultValue) =>
-        tryFind(key, out ISaveDataBackend? backend, out KeyData? keyData) ? backend.GetFloat(keyData._fullKey, defaultValue) : defaultValue;
+        TryFind(key, out ISaveDataBackend? backend, out KeyData? keyData) ? backend.GetFloat(keyData._fullKey, defaultValue) : defaultValue;
 
     public double GetDouble(string key, double defaultValue) =>
-        tryFind(key, out ISaveDataBackend? backend, out KeyData? keyData) ? backend.GetDouble(keyData._fullKey, defaultValue) : defaultValue;
+        TryFind(key, out ISaveDataBackend? backend, out KeyData? keyData) ? backend.GetDouble(keyData._fullKey, defaultValue) : defaultValue;
 
     public string GetString(string key, string defaultValue) =>
-        tryFind(key, out ISaveDataBackend? backend, out KeyData? keyData) ? backend.GetString(keyData._fullKey, defaultValue) : defaultValue;
+        TryFind(key, out ISaveDataBackend? backend, out KeyData? keyData) ? backend.GetString(keyData._fullKey, defaultValue) : defaultValue;
 
     public DateTime GetDateTime(string key, DateTime defaultValue) =>
-        tryFind(key, out ISaveDataBackend? backend, out KeyData? keyData) ? backend.GetDateTime(keyData._fullKey, defaultValue) : defaultValue;
+        TryFind(key, out ISaveDataBackend? backend, out KeyData? keyData) ? backend.GetDateTime(keyData._fullKey, defaultValue) : defaultValue;
 
     public void SetBool(string key, bool value)
     {
-        if (tryEnsure(key, EValueType.BOOL, "SetBool( ", out ISaveDataBackend? backend, out KeyData? keyData))
+        if (TryEnsure(key, EValueType.BOOL, "SetBool( ", out ISaveDataBackend? backend, out KeyData? keyData))
         {
             backend.SetBool(keyData._fullKey, value);
         }
@@ -45,7 +45,7 @@ public sealed partial class SaveDataGroup
 
     public void SetInt(string key, int value)
     {
-        if (tryEnsure(key, EValueType.INT, "SetInt( ", out ISaveDataBackend? backend, out KeyData? keyData))
+        if (TryEnsure(key, EValueType.INT, "SetInt( ", out ISaveDataBackend? backend, out KeyData? keyData))
         {
             backend.SetInt(keyData._fullKey, value);
         }
@@ -53,7 +53,7 @@ public sealed partial class SaveDataGroup
 
     public void SetLong(string key, long value)
     {
-        if (tryEnsure(key, EValueType.LONG, "SetLong( ", out ISaveDataBackend? backend, out KeyData? keyData))
+        if (TryEnsure(key, EValueType.LONG, "SetLong( ", out ISaveDataBackend? backend, out KeyData? keyData))
         {
             backend.SetLong(keyData._fullKey, value);
         }
@@ -61,7 +61,7 @@ public sealed partial class SaveDataGroup
 
     public void SetULong(string key, ulong value)
     {
-        if (tryEnsure(key, EValueType.ULONG, "SetULong( ", out ISaveDataBackend? backend, out KeyData? keyData))
+        if (TryEnsure(key, EValueType.ULONG, "SetULong( ", out ISaveDataBackend? backend, out KeyData? keyData))
         {
             backend.SetULong(keyData._fullKey, value);
         }
@@ -69,7 +69,7 @@ public sealed partial class SaveDataGroup
 
     public void SetFloat(string key, float value)
     {
-        if (tryEnsure(key, EValueType.FLOAT, "SetFloat( ", out ISaveDataBackend? backend, out KeyData? keyData))
+        if (TryEnsure(key, EValueType.FLOAT, "SetFloat( ", out ISaveDataBackend? backend, out KeyData? keyData))
         {
             backend.SetFloat(keyData._fullKey, value);
         }
@@ -77,7 +77,7 @@ public sealed partial class SaveDataGroup
 
     public void SetDouble(string key, double value)
     {
-        if (tryEnsure(key, EValueType.DOUBLE, "SetDouble( ", out ISaveDataBackend? backend, out KeyData? keyData))
+        if (TryEnsure(key, EValueType.DOUBLE, "SetDouble( ", out ISaveDataBackend? backend, out KeyData? keyData))
         {
             backend.SetDouble(keyData._fullKey, value);
         }
@@ -85,7 +85,7 @@ public sealed partial class SaveDataGroup
 
     public void SetString(string key, string value)
     {
-        if (tryEnsure(key, EValueType.STRING, "SetString( ", out ISaveDataBackend? backend, out KeyData? keyData))
+        if (TryEnsure(key, EValueType.STRING, "SetString( ", out ISaveDataBackend? backend, out KeyData? keyData))
         {
             backend.SetString(keyData._fullKey, value);
         }
@@ -93,7 +93,7 @@ public sealed partial class SaveDataGroup
 
     public void SetDateTime(string key, DateTime value)
     {
-        if (tryEnsure(key, EValueType.DATE_TIME, "SetDateTime( ", out ISaveDataBackend? backend, out KeyData? keyData))
+        if (TryEnsure(key, EValueType.DATE_TIME, "SetDateTime( ", out ISaveDataBackend? backend, out KeyData? keyData))
         {
             backend.SetDateTime(keyData._fullKey, value);
         }
@@ -101,10 +101,10 @@ public sealed partial class SaveDataGroup
 
     public void DeleteKey(string key)
     {
-        if (tryFind(key, out ISaveDataBackend? backend, out KeyData? keyData))
+        if (TryFind(key, out ISaveDataBackend? backend, out KeyData? keyData))
         {
             backend.DeleteKey(keyData._fullKey);
-            removeKeyData(key);
+            RemoveKeyData(key);
         }
     }
 
@@ -122,7 +122,7 @@ public sealed partial class SaveDataGroup
             backend.DeleteKey(_keyDataList[i]._fullKey);
         }
 
-        removeAllKeyData();
+        RemoveAllKeyData();
     }
 
     /// <summary>Raises <see cref="_OnPreSave"/>, then writes the backend to persistent storage.</summary>
@@ -138,14 +138,14 @@ public sealed partial class SaveDataGroup
         backend.Save();
     }
 
-    private bool tryFind(string key, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out ISaveDataBackend? backend, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out KeyData? keyData)
+    private bool TryFind(string key, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out ISaveDataBackend? backend, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out KeyData? keyData)
     {
         backend = pBackend;
-        keyData = backend != null ? findKeyData(key, backend) : null;
+        keyData = backend != null ? FindKeyData(key, backend) : null;
         return keyData != null;
     }
 
-    private bool tryEnsure(string key, EValueType valueType, string operation, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out ISaveDataBackend? backend, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out KeyData? keyData)
+    private bool TryEnsure(string key, EValueType valueType, string operation, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out ISaveDataBackend? backend, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out KeyData? keyData)
     {
         backend = pBackend;
         if (backend == null)
@@ -155,7 +155,7 @@ public sealed partial class SaveDataGroup
             return false;
         }
 
-        keyData = ensureKeyData(key, valueType, backend);
+        keyData = EnsureKeyData(key, valueType, backend);
         return true;
     }
 }

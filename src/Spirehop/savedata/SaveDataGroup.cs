@@ -15,6 +15,7 @@ public sealed partial class SaveDataGroup : ISaveDataGroup
     public const string KEY_LIST_KEY = "SDGKLK";
     public const char KEY_LIST_KEY_SEPARATOR = ';';
     public const char KEY_LIST_TYPE_SEPARATOR = ':';
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The framework's published name.")]
     public const string S_LOG_TAG = "[SaveDataGroup] ";
 
     private readonly string _groupId;
@@ -37,17 +38,18 @@ public sealed partial class SaveDataGroup : ISaveDataGroup
         _isPrefixKeys = isPrefixKeys;
         _logTag = "[SaveDataGroup(" + groupId + ")] ";
         _keyPrefix = isPrefixKeys ? groupId + "_" : string.Empty;
-        _keyListChanges = new JobCounter(writeKeyList);
+        _keyListChanges = new JobCounter(WriteKeyList);
         _getKeyListKey = i => _keyDataList[i]._key;
-        _getKeyListType = getKeyListTypeName;
-        _setKeyListPair = setKeyListPair;
+        _getKeyListType = GetKeyListTypeName;
+        _setKeyListPair = SetKeyListPair;
         if (pBackend != null)
         {
-            loadKeyData();
+            LoadKeyData();
         }
     }
 
     /// <summary>Raised by <see cref="Save"/> before the backend is flushed.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The framework's published name.")]
     public event Action? _OnPreSave;
 
     public string pGroupId => _groupId;
@@ -78,7 +80,7 @@ public sealed partial class SaveDataGroup : ISaveDataGroup
         }
 
         _nonDefaultBackend = null;
-        reloadKeyData();
+        ReloadKeyData();
     }
 
     public void SetNonDefaultBackend(ISaveDataBackend? backend)
@@ -89,34 +91,34 @@ public sealed partial class SaveDataGroup : ISaveDataGroup
         }
 
         _nonDefaultBackend = backend;
-        reloadKeyData();
+        ReloadKeyData();
     }
 
-    private string getFullKey(string key) => _isPrefixKeys ? _keyPrefix + key : key;
+    private string GetFullKey(string key) => _isPrefixKeys ? _keyPrefix + key : key;
 
     /// <summary>The key's record; a key the backend holds but the list lacks is adopted with type UNKNOWN.</summary>
-    private KeyData? findKeyData(string key, ISaveDataBackend backend)
+    private KeyData? FindKeyData(string key, ISaveDataBackend backend)
     {
         if (_keyDataDict.TryGetValue(key, out KeyData? keyData))
         {
             return keyData;
         }
 
-        string fullKey = getFullKey(key);
+        string fullKey = GetFullKey(key);
         if (!backend.HasKey(fullKey))
         {
             return null;
         }
 
         keyData = new KeyData(key, fullKey, EValueType.UNKNOWN);
-        addKeyData(keyData);
+        AddKeyData(keyData);
         return keyData;
     }
 
-    private KeyData ensureKeyData(string key, EValueType valueType, ISaveDataBackend backend)
+    private KeyData EnsureKeyData(string key, EValueType valueType, ISaveDataBackend backend)
     {
-        checkKey(key);
-        KeyData? keyData = findKeyData(key, backend);
+        CheckKey(key);
+        KeyData? keyData = FindKeyData(key, backend);
         if (keyData != null)
         {
             if (keyData._valueType == valueType)
@@ -132,15 +134,15 @@ public sealed partial class SaveDataGroup : ISaveDataGroup
 
             Log.Error(_logTag + "EnsureKeyData: Value type mismatch for key: " + key + "("
                 + GetValueTypeName(keyData._valueType) + " != " + GetValueTypeName(valueType) + ")");
-            removeKeyData(key);
+            RemoveKeyData(key);
         }
 
-        keyData = new KeyData(key, keyData != null ? keyData._fullKey : getFullKey(key), valueType);
-        addKeyData(keyData);
+        keyData = new KeyData(key, keyData != null ? keyData._fullKey : GetFullKey(key), valueType);
+        AddKeyData(keyData);
         return keyData;
     }
 
-    private void addKeyData(KeyData keyData)
+    private void AddKeyData(KeyData keyData)
     {
         _keyListChanges.BeginJob();
         _keyDataList.Add(keyData);
@@ -148,7 +150,7 @@ public sealed partial class SaveDataGroup : ISaveDataGroup
         _keyListChanges.EndJob();
     }
 
-    private void removeKeyData(string key)
+    private void RemoveKeyData(string key)
     {
         int index = -1;
         for (int i = 0; i < _keyDataList.Count; i++)
@@ -170,7 +172,7 @@ public sealed partial class SaveDataGroup : ISaveDataGroup
         _keyListChanges.EndJob();
     }
 
-    private void removeAllKeyData()
+    private void RemoveAllKeyData()
     {
         if (_keyDataList.Count == 0 && _keyDataDict.Count == 0)
         {
@@ -185,7 +187,7 @@ public sealed partial class SaveDataGroup : ISaveDataGroup
 
     /// <summary>Keys with ':' or ';' would break the key list; diagnostic builds say so.</summary>
     [System.Diagnostics.Conditional("DEBUG")]
-    private static void checkKey(string key)
+    private static void CheckKey(string key)
     {
         if (key.Contains(KEY_LIST_TYPE_SEPARATOR) || key.Contains(KEY_LIST_KEY_SEPARATOR))
         {

@@ -13,7 +13,7 @@ public struct SaveDataValue<ValueT>
 
     private readonly ISaveDataGroup? _group;
     // Cached: a method group would make a new delegate on every read.
-    private static readonly Func<string, bool> HasSavedKey = SaveDataFacade.HasKey;
+    private static readonly Func<string, bool> _hasSavedKey = SaveDataFacade.HasKey;
 
     private CachedKeyValue<ValueT> _cache;
 
@@ -62,12 +62,12 @@ public struct SaveDataValue<ValueT>
     {
     }
 
-    public readonly ValueT pDefaultValue => _cache.DefaultValue;
+    public readonly ValueT pDefaultValue => _cache.pDefaultValue;
 
     /// <summary>The presence test is the global data's, whatever the getter reads.</summary>
     public ValueT pValue
     {
-        get => _cache.Get(HasSavedKey);
+        get => _cache.Get(_hasSavedKey);
         set => _cache.Set(value);
     }
 
@@ -76,11 +76,11 @@ public struct SaveDataValue<ValueT>
         _cache.Forget();
         if (_group != null)
         {
-            _group.DeleteKey(_cache.Key);
+            _group.DeleteKey(_cache.pKey);
         }
         else
         {
-            SaveDataFacade.DeleteKey(_cache.Key);
+            SaveDataFacade.DeleteKey(_cache.pKey);
         }
     }
 }

@@ -13,11 +13,11 @@ public sealed class PlayTally : Behaviour
 {
     private Action<EGameState>? _onStateChanged;
 
-    public int pWins { get; private set; }
+    public int Wins { get; private set; }
 
-    public int pFails { get; private set; }
+    public int Fails { get; private set; }
 
-    public int pTaps { get; private set; }
+    public int Taps { get; private set; }
 
     protected override void Awake()
     {
@@ -32,7 +32,7 @@ public sealed class PlayTally : Behaviour
     {
         if (GameController.pGameState == EGameState.RUNNING && Input.GetPrimaryPointerDown())
         {
-            pTaps++;
+            Taps++;
         }
     }
 
@@ -40,11 +40,11 @@ public sealed class PlayTally : Behaviour
     {
         if (state == EGameState.WIN)
         {
-            pWins++;
+            Wins++;
         }
         else if (state == EGameState.FAIL)
         {
-            pFails++;
+            Fails++;
         }
     }
 }

@@ -50,7 +50,7 @@ public sealed partial class InternetTime
         return false;
     }
 
-    private void startSync(Action? onComplete)
+    private void StartSync(Action? onComplete)
     {
         if (_isSyncing)
         {
@@ -58,10 +58,10 @@ public sealed partial class InternetTime
         }
 
         _isSyncing = true;
-        StartRoutine(syncRoutine(onComplete));
+        StartRoutine(SyncRoutine(onComplete));
     }
 
-    private IEnumerator syncRoutine(Action? onComplete)
+    private IEnumerator SyncRoutine(Action? onComplete)
     {
         DateTime requestTime = pDeviceNow;
         float requestStart = Time.RealtimeSinceStartup;
@@ -92,7 +92,7 @@ public sealed partial class InternetTime
 
         if (request != null)
         {
-            readResponse(request, requestTime, timedOut, ref error);
+            ReadResponse(request, requestTime, timedOut, ref error);
         }
 
         if (error != null)
@@ -105,7 +105,7 @@ public sealed partial class InternetTime
         onComplete?.Invoke();
     }
 
-    private void readResponse(Task<HttpResponseMessage> request, DateTime requestTime, bool timedOut, ref string? error)
+    private void ReadResponse(Task<HttpResponseMessage> request, DateTime requestTime, bool timedOut, ref string? error)
     {
         if (!request.IsCompletedSuccessfully)
         {

@@ -161,7 +161,7 @@ public sealed partial class InternetTime : Behaviour, InitialisationProxy.ITarge
     /// <summary>Runs the first synchronisation; <paramref name="onComplete"/> follows it, successful or not.</summary>
     public void Init(Action? onComplete)
     {
-        startSync(() =>
+        StartSync(() =>
         {
             _isInitialised = true;
             onComplete?.Invoke();
@@ -210,7 +210,7 @@ public sealed partial class InternetTime : Behaviour, InitialisationProxy.ITarge
             _wantServerTimeSync = false;
             if (!_isSyncing)
             {
-                startSync(null);
+                StartSync(null);
             }
         }
     }

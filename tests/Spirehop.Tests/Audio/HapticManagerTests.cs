@@ -127,7 +127,7 @@ public sealed class HapticManagerTests
     [InlineData("Linux 6.1", 0)]
     [InlineData("Weird - x", 0)]
     public void The_api_level_comes_from_the_operating_system_text(string system, int level) =>
-        Assert.Equal(level, HapticManager.parseSdkVersion(system));
+        Assert.Equal(level, HapticManager.ParseSdkVersion(system));
 
     [Fact]
     public void Values_outside_the_types_play_nothing_and_the_missing_motor_is_told_once()

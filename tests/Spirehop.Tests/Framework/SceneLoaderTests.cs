@@ -59,14 +59,14 @@ public class SceneLoaderTests
         DefaultSceneLoader.LoadLevel("One", false, false, false, null, false, false);
         DefaultSceneLoader.LoadLevel("Two", false, true, false, null, false, false);
         DefaultSceneLoader.LoadLevel("One", false, true, true, null, false, false);
-        Assert.Equal(new[] { "Two", "One" }, SceneLoader.Record);
+        Assert.Equal(new[] { "Two", "One" }, SceneLoader.pRecord);
         Assert.True(SceneLoader.IsSceneLoadedLast("One"));
 
         DefaultSceneLoader.LoadLevel("Two", false, false, false, null, false, false);
-        Assert.Equal(new[] { "Two", "One" }, SceneLoader.Record);
+        Assert.Equal(new[] { "Two", "One" }, SceneLoader.pRecord);
 
         DefaultSceneLoader.LoadLevel("Two", false, false, true, null, false, false);
-        Assert.Equal(new[] { "Two" }, SceneLoader.Record);
+        Assert.Equal(new[] { "Two" }, SceneLoader.pRecord);
     }
 
     [Fact]
@@ -114,7 +114,7 @@ public class SceneLoaderTests
         host.StepFrames(10);
         Assert.Equal(new[] { "Two" }, built);
         Assert.Equal(new[] { "first", "second in Two" }, order);
-        Assert.Equal(new[] { "Two" }, SceneLoader.Record);
+        Assert.Equal(new[] { "Two" }, SceneLoader.pRecord);
     }
 
     [Fact]

@@ -91,19 +91,19 @@ public sealed class DestroyedCollaboratorTests
             switch (kind)
             {
                 case ECollaborator.SOUND:
-                    GameServices.Sound = probe;
+                    GameServices.pSound = probe;
                     break;
                 case ECollaborator.SCREENS:
-                    GameServices.Screens = probe;
+                    GameServices.pScreens = probe;
                     break;
                 case ECollaborator.LEVELS:
-                    GameServices.Levels = probe;
+                    GameServices.pLevels = probe;
                     break;
                 case ECollaborator.CHARACTERS:
-                    GameServices.Characters = probe;
+                    GameServices.pCharacters = probe;
                     break;
                 case ECollaborator.INVENTORY:
-                    GameServices.Inventory = probe;
+                    GameServices.pInventory = probe;
                     break;
             }
 

@@ -74,7 +74,7 @@ public class GameControllerTests
     public void Without_a_character_source_the_climber_already_in_the_scene_plays()
     {
         using var level = new LevelFixture(STILL);
-        Assert.Null(GameServices.Characters);
+        Assert.Null(GameServices.pCharacters);
         level.StepToRunning();
 
         List<Player> players = Runtime.Require().FindObjectsOfType<Player>();
@@ -87,7 +87,7 @@ public class GameControllerTests
     {
         using var level = new LevelFixture(STILL);
         var characters = new Characters { Template = PlayerFactory.BuildTemplate(EPlayerType.GIRL, 0.45f) };
-        GameServices.Characters = characters;
+        GameServices.pCharacters = characters;
         level.StepToRunning();
 
         Player player = LevelFixture.Player;
@@ -101,7 +101,7 @@ public class GameControllerTests
     public void An_equip_raised_for_the_climbers_type_shows_that_hat_alone_and_one_for_the_other_type_changes_nothing()
     {
         using var level = new LevelFixture(STILL);
-        GameServices.Characters = new Characters();
+        GameServices.pCharacters = new Characters();
         level.StepToRunning();
         Player player = LevelFixture.Player;
         EPlayerType other = player.pPlayerType == EPlayerType.BOY ? EPlayerType.GIRL : EPlayerType.BOY;

@@ -26,7 +26,7 @@ public sealed class LevelFixture : IDisposable
         Folder = Path.Combine(Path.GetTempPath(), "spirehop-level-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         File.WriteAllText(Path.Combine(Folder, SceneNames.LEVEL_PREFIX + number + LevelLibrary.EXTENSION), levelText);
-        GameServices.Sound = Sound;
+        GameServices.pSound = Sound;
         GameController.OnGameStateChanged += state => States.Add((state, Time.TimeSinceStart));
         beforeLoad?.Invoke();
         Tally = new GameLaunch { LevelFolder = Folder, Level = number, Autoplay = autoplay, Offline = true, SkipBoot = true }.Begin();

@@ -49,7 +49,7 @@ public class ShippedLevelTests
         Assert.Equal(0, AutoplayBot.pLevelsFailed);
         Assert.Equal(EGameState.WIN, GameController.pGameState);
         Assert.Equal(LevelFixture.Sections.Length, AutoplayBot.pTaps);
-        Assert.Equal((1, 0, AutoplayBot.pTaps), (level.Tally.pWins, level.Tally.pFails, level.Tally.pTaps));
+        Assert.Equal((1, 0, AutoplayBot.pTaps), (level.Tally.Wins, level.Tally.Fails, level.Tally.Taps));
         Assert.Equal(0, level.Host.CountLines(LogLevel.Error));
     }
 

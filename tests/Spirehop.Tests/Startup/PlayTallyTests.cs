@@ -18,7 +18,7 @@ public class PlayTallyTests
         level.Host.Tap(); // into the block
 
         Assert.True(level.Host.StepUntil(() => GameController.pGameState == EGameState.FAIL, 2f));
-        Assert.Equal((0, 1, 3), (level.Tally.pWins, level.Tally.pFails, level.Tally.pTaps));
+        Assert.Equal((0, 1, 3), (level.Tally.Wins, level.Tally.Fails, level.Tally.Taps));
     }
 
     [Fact]
@@ -29,6 +29,6 @@ public class PlayTallyTests
         level.Climb(3);
 
         Assert.Equal(EGameState.WIN, GameController.pGameState);
-        Assert.Equal((1, 0, 3), (level.Tally.pWins, level.Tally.pFails, level.Tally.pTaps));
+        Assert.Equal((1, 0, 3), (level.Tally.Wins, level.Tally.Fails, level.Tally.Taps));
     }
 }

@@ -49,12 +49,12 @@ public sealed class PerRunStateTests
         {
             Facades<RunScopedFacade>.Register(new RunScopedFacade());
             GameController.OnGameStateChanged += _ => heard++;
-            GameServices.Levels = new Levels();
+            GameServices.pLevels = new Levels();
         }
 
         using var host = new HeadlessHost();
         Assert.Null(Facades<RunScopedFacade>.Instance);
-        Assert.Null(GameServices.Levels);
+        Assert.Null(GameServices.pLevels);
         GameController.SwitchState(EGameState.INTRO);
         Assert.Equal(0, heard);
     }

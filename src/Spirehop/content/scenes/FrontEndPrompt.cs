@@ -13,8 +13,8 @@ public sealed class FrontEndPrompt : Behaviour
     private const string TITLE = "SPIREHOP";
     private const string PROMPT = "Tap to climb";
 
-    private static readonly Color Ink = Color.FromHex(0x2B3A67);
-    private static readonly Color Paper = new(1f, 1f, 1f, 0.85f);
+    private static readonly Color _ink = Color.FromHex(0x2B3A67);
+    private static readonly Color _paper = new(1f, 1f, 1f, 0.85f);
 
     internal string _firstLevel = SceneNames.LEVEL_PREFIX + "1";
 
@@ -26,11 +26,11 @@ public sealed class FrontEndPrompt : Behaviour
         float w = Screen.Width;
         float h = Screen.Height;
         float scale = h / 960f;
-        overlay.Text(TITLE, new Rect(0f, h - (200f * scale), w, 90f * scale), 64f * scale, Ink);
+        overlay.Text(TITLE, new Rect(0f, h - (200f * scale), w, 90f * scale), 64f * scale, _ink);
         float pulse = 0.75f + (0.25f * System.MathF.Sin(Time.UnscaledTime * 4f));
         var button = new Rect((w * 0.5f) - (150f * scale), 120f * scale, 300f * scale, 72f * scale);
-        overlay.FillRect(button, Paper.WithAlpha(0.85f * pulse), 30f * scale);
-        overlay.Text(PROMPT, button, 34f * scale, Ink);
+        overlay.FillRect(button, _paper.WithAlpha(0.85f * pulse), 30f * scale);
+        overlay.Text(PROMPT, button, 34f * scale, _ink);
 
         if (!_starting && Input.GetPrimaryPointerDown())
         {

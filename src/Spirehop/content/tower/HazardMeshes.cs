@@ -16,8 +16,8 @@ public static class HazardMeshes
     public const float SPIKE_WIDTH = 0.28f;
     public const float SPIKE_HEIGHT = 1.5f;
 
-    private static readonly Color Warning = Color.FromHex(0xFFD23F);
-    private static readonly Color Dark = Color.FromHex(0x3A2B33);
+    private static readonly Color _warning = Color.FromHex(0xFFD23F);
+    private static readonly Color _dark = Color.FromHex(0x3A2B33);
 
     private static Mesh? _block;
     private static Mesh? _spike;
@@ -43,13 +43,13 @@ public static class HazardMeshes
         var b = new MeshBuilder();
         Vector3 s = BLOCK_SIZE;
         MeshFactory.AddBox(b, Vector3.Zero, s, Palette.Danger);
-        MeshFactory.AddBox(b, new Vector3(0, s.Y * 0.22f, 0), new Vector3(s.X + 0.02f, 0.1f, s.Z + 0.02f), Warning);
-        MeshFactory.AddBox(b, new Vector3(0, -s.Y * 0.22f, 0), new Vector3(s.X + 0.02f, 0.1f, s.Z + 0.02f), Warning);
+        MeshFactory.AddBox(b, new Vector3(0, s.Y * 0.22f, 0), new Vector3(s.X + 0.02f, 0.1f, s.Z + 0.02f), _warning);
+        MeshFactory.AddBox(b, new Vector3(0, -s.Y * 0.22f, 0), new Vector3(s.X + 0.02f, 0.1f, s.Z + 0.02f), _warning);
 
         // Studs on the outer face.
         for (int i = -1; i <= 1; i += 2)
         {
-            AddPyramid(b, new Vector3(0.16f * i, 0, s.Z * 0.5f), 0.12f, 0.16f, Dark);
+            AddPyramid(b, new Vector3(0.16f * i, 0, s.Z * 0.5f), 0.12f, 0.16f, _dark);
         }
 
         return b.Build("Block");
@@ -59,9 +59,9 @@ public static class HazardMeshes
     {
         var b = new MeshBuilder();
         MeshFactory.AddBox(b, Vector3.Zero, new Vector3(SPIKE_WIDTH, SPIKE_HEIGHT * 0.8f, SPIKE_WIDTH), Palette.Danger);
-        MeshFactory.AddBox(b, Vector3.Zero, new Vector3(SPIKE_WIDTH + 0.02f, 0.12f, SPIKE_WIDTH + 0.02f), Warning);
-        AddPyramid(b, new Vector3(0, SPIKE_HEIGHT * 0.4f, 0), SPIKE_WIDTH, SPIKE_HEIGHT * 0.1f, Warning, Vector3.UnitY);
-        AddPyramid(b, new Vector3(0, -SPIKE_HEIGHT * 0.4f, 0), SPIKE_WIDTH, SPIKE_HEIGHT * 0.1f, Warning, -Vector3.UnitY);
+        MeshFactory.AddBox(b, Vector3.Zero, new Vector3(SPIKE_WIDTH + 0.02f, 0.12f, SPIKE_WIDTH + 0.02f), _warning);
+        AddPyramid(b, new Vector3(0, SPIKE_HEIGHT * 0.4f, 0), SPIKE_WIDTH, SPIKE_HEIGHT * 0.1f, _warning, Vector3.UnitY);
+        AddPyramid(b, new Vector3(0, -SPIKE_HEIGHT * 0.4f, 0), SPIKE_WIDTH, SPIKE_HEIGHT * 0.1f, _warning, -Vector3.UnitY);
         return b.Build("Spike");
     }
 
@@ -72,10 +72,10 @@ public static class HazardMeshes
         Color skin = Color.FromHex(0xE8B48A);
         MeshFactory.AddCylinder(b, 0.16f, 0.05f, 0.45f, 8, armour, Color.FromHex(0xC22F2B), armour);
         MeshFactory.AddSphere(b, new Vector3(0, 0.66f, 0), 0.15f, 4, skin);
-        MeshFactory.AddCylinder(b, 0.17f, 0.7f, 0.1f, 8, Warning, Warning, Warning);
+        MeshFactory.AddCylinder(b, 0.17f, 0.7f, 0.1f, 8, _warning, _warning, _warning);
         AddPyramid(b, new Vector3(0, 0.8f, 0), 0.2f, 0.18f, armour, Vector3.UnitY);
-        MeshFactory.AddBox(b, new Vector3(0.05f, 0.66f, 0.14f), new Vector3(0.03f, 0.03f, 0.02f), Dark);
-        MeshFactory.AddBox(b, new Vector3(-0.05f, 0.66f, 0.14f), new Vector3(0.03f, 0.03f, 0.02f), Dark);
+        MeshFactory.AddBox(b, new Vector3(0.05f, 0.66f, 0.14f), new Vector3(0.03f, 0.03f, 0.02f), _dark);
+        MeshFactory.AddBox(b, new Vector3(-0.05f, 0.66f, 0.14f), new Vector3(0.03f, 0.03f, 0.02f), _dark);
         MeshFactory.AddBox(b, new Vector3(0.24f, 0.5f, 0.05f), new Vector3(0.04f, 0.9f, 0.04f), Color.FromHex(0x6B4A2E));
         AddPyramid(b, new Vector3(0.24f, 0.98f, 0.05f), 0.09f, 0.14f, Color.FromHex(0xD9D9D9), Vector3.UnitY);
         return b.Build("Guard");
@@ -88,7 +88,7 @@ public static class HazardMeshes
         Color wing = Color.FromHex(0x5E4A74);
         MeshFactory.AddSphere(b, Vector3.Zero, 0.22f, 4, feathers);
         MeshFactory.AddSphere(b, new Vector3(0, 0.08f, 0.24f), 0.12f, 4, Color.FromHex(0xF2E9DC));
-        AddPyramid(b, new Vector3(0, 0.06f, 0.36f), 0.07f, 0.14f, Warning, Vector3.UnitZ);
+        AddPyramid(b, new Vector3(0, 0.06f, 0.36f), 0.07f, 0.14f, _warning, Vector3.UnitZ);
         MeshFactory.AddBox(b, new Vector3(0.45f, 0.03f, -0.02f), new Vector3(0.7f, 0.04f, 0.28f), wing);
         MeshFactory.AddBox(b, new Vector3(-0.45f, 0.03f, -0.02f), new Vector3(0.7f, 0.04f, 0.28f), wing);
         MeshFactory.AddBox(b, new Vector3(0.82f, 0.03f, -0.06f), new Vector3(0.12f, 0.041f, 0.2f), Palette.Danger);
