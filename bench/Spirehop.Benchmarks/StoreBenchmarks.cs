@@ -28,6 +28,9 @@ public class StoreBenchmarks
         _store.SetFloat("volume", 0.5f);
     }
 
+    [GlobalCleanup]
+    public void Cleanup() => _store.Dispose();
+
     [Benchmark]
     public int GetInt() => _store.GetInt(_keys[++_next % Keys]);
 

@@ -54,7 +54,11 @@ public sealed class FileLogSinkTests
 
         public override void SetLength(long value) => throw new NotSupportedException();
 
-        protected override void Dispose(bool disposing) => throw NoSpace();
+        protected override void Dispose(bool disposing)
+        {
+            base.Dispose(disposing);
+            throw NoSpace();
+        }
 
         private static IOException NoSpace() => new("No space left on device", 28);
     }

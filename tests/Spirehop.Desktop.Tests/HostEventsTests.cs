@@ -11,9 +11,9 @@ public sealed class HostEventsTests
     [Fact]
     public void Focus_minimise_and_close_reach_components_as_focus_pause_and_quit()
     {
-        var platform = new ScriptedPlatform();
+        using var platform = new ScriptedPlatform();
         using var folder = new ProgramRun();
-        CommandLineOptions.TryParse(new[] { "--offline", "--fixed-dt", "0.0166667", "--frames", "600", "--data-dir", folder.DataDir }, out CommandLineOptions options, out _);
+        Assert.True(CommandLineOptions.TryParse(new[] { "--offline", "--fixed-dt", "0.0166667", "--frames", "600", "--data-dir", folder.DataDir }, out CommandLineOptions options, out _));
 
         int exit = new GameRunner(options, (out IPlatformBackend? opened, out string error) =>
         {

@@ -15,6 +15,7 @@ namespace Spirehop.Engine.Physics;
 /// bodies onto their transforms, steps the world, writes dynamic poses back, then makes the trigger and
 /// collision calls. Bodies come and go with their components; nothing here allocates per step once warm.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The world is disposed in Shutdown, which the runtime calls on every system as it ends.")]
 public sealed partial class PhysicsSystem : EngineSystem
 {
     private readonly JWorld _world = new();

@@ -43,6 +43,9 @@ internal sealed class StoreLock : IDisposable
             return held;
         }
 
+        // Nothing is held when something else was in the way; the second attempt below replaces it.
+        held?.Dispose();
+
         // Two copies starting together must not both move things: the one whose turn it is looks again
         // first, so it never moves the fresh lock file the other has just made and locked.
         string folder = Path.GetDirectoryName(path) ?? ".";

@@ -9,7 +9,7 @@ public static partial class SimpleMathParser
     {
         /// <summary>Multi-letter names, no implicit multiplication.</summary>
         NONE = 0,
-        PROGRAM = 0,
+        PROGRAM = NONE,
 
         /// <summary>An operand directly after an operand multiplies it: 2x, 2(3).</summary>
         IMPLICIT_MULTIPLICATION = 1,

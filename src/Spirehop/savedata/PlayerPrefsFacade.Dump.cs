@@ -19,7 +19,8 @@ public static partial class PlayerPrefsFacade
     public static string? SerializePlayerPrefs(bool pretty = false)
     {
         Dictionary<string, EValueType> keyData = pKeyData;
-        Utf8JsonWriter? writer = BeginJson(pretty);
+        using JsonLease lease = BeginJson(pretty);
+        Utf8JsonWriter? writer = lease.pWriter;
         if (writer == null)
         {
             Log.Error(LOG_TAG + "Can not get player prefs string: failed to begin json writing");
@@ -31,7 +32,7 @@ public static partial class PlayerPrefsFacade
             WriteMember(writer, pair.Key, pair.Value);
         }
 
-        return EndJson(writer);
+        return lease.End();
     }
 
     /// <summary>Imports a typed dump: replaces the registry and rewrites every key it lists. Failures are logged per key.</summary>

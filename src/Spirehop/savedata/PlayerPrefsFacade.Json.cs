@@ -17,11 +17,40 @@ public static partial class PlayerPrefsFacade
     /// <summary>One shared writer: two serialisations cannot run at once.</summary>
     private static readonly RunState<bool> _isJsonWriterBusy = new();
 
-    private static Utf8JsonWriter? BeginJson(bool pretty)
+    /// <summary>
+    /// The run's shared writer, lent for one serialisation. Disposing the lease frees the writer, also when
+    /// writing threw, so one failed serialisation never blocks the later ones.
+    /// </summary>
+    private readonly struct JsonLease : IDisposable
+    {
+        private readonly Utf8JsonWriter? _writer;
+
+        public JsonLease(Utf8JsonWriter? writer) => _writer = writer;
+
+        /// <summary>Null when another serialisation holds the writer.</summary>
+        public Utf8JsonWriter? pWriter => _writer;
+
+        public string End()
+        {
+            _writer!.WriteEndObject();
+            _writer.Flush();
+            return Encoding.UTF8.GetString(_jsonBuffer.WrittenSpan);
+        }
+
+        public void Dispose()
+        {
+            if (_writer != null)
+            {
+                _isJsonWriterBusy.Value = false;
+            }
+        }
+    }
+
+    private static JsonLease BeginJson(bool pretty)
     {
         if (_isJsonWriterBusy.Value)
         {
-            return null;
+            return default;
         }
 
         _isJsonWriterBusy.Value = true;
@@ -37,26 +66,13 @@ public static partial class PlayerPrefsFacade
         }
 
         slot.WriteStartObject();
-        return slot;
-    }
-
-    private static string EndJson(Utf8JsonWriter writer)
-    {
-        try
-        {
-            writer.WriteEndObject();
-            writer.Flush();
-            return Encoding.UTF8.GetString(_jsonBuffer.WrittenSpan);
-        }
-        finally
-        {
-            _isJsonWriterBusy.Value = false;
-        }
+        return new JsonLease(slot);
     }
 
     private static string? SerializeKeyData()
     {
-        Utf8JsonWriter? writer = BeginJson(false);
+        using JsonLease lease = BeginJson(false);
+        Utf8JsonWriter? writer = lease.pWriter;
         if (writer == null)
         {
             return null;
@@ -67,7 +83,7 @@ public static partial class PlayerPrefsFacade
             writer.WriteString(pair.Key, GetValueTypeName(pair.Value));
         }
 
-        return EndJson(writer);
+        return lease.End();
     }
 
     /// <summary>Reads a registry text; logs and gives false when it is not a JSON object.</summary>

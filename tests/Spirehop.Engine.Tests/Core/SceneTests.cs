@@ -11,7 +11,7 @@ public class SceneTests
     {
         var host = new HeadlessHost();
         SceneManager.Register("A", _ => new GameObject("a-object").AddComponent<Recorder>());
-        SceneManager.Register("B", _ => new GameObject("b-object"));
+        SceneManager.Register("B", built => { _ = new GameObject("b-object"); });
         return host;
     }
 
@@ -53,7 +53,7 @@ public class SceneTests
         SceneManager.Register("Built", scene =>
         {
             new GameObject("first").AddComponent<Probe>().OnAwake = () => seenAtAwake = scene.RootCount;
-            new GameObject("second");
+            _ = new GameObject("second");
         });
         SceneManager.LoadScene("Built");
         Assert.Equal(2, seenAtAwake);

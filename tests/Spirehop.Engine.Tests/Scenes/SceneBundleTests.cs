@@ -16,8 +16,8 @@ public class SceneBundleTests
     private static HeadlessHost HostWithScenes()
     {
         var host = new HeadlessHost();
-        SceneManager.Register("Plain", _ => new GameObject("plain-object"));
-        SceneManager.Register("Shared", _ => new GameObject("build-list-object"));
+        SceneManager.Register("Plain", built => { _ = new GameObject("plain-object"); });
+        SceneManager.Register("Shared", built => { _ = new GameObject("build-list-object"); });
         SceneManager.RegisterBundleKind("named", (name, payload) =>
         {
             if (payload.Length == 0)
@@ -25,7 +25,7 @@ public class SceneBundleTests
                 throw new FormatException("names no object");
             }
 
-            return _ => new GameObject(payload);
+            return built => { _ = new GameObject(payload); };
         });
         return host;
     }

@@ -14,6 +14,9 @@ public sealed class LocalTimeServer : IDisposable
     private readonly CancellationTokenSource _stop = new();
     private int _requests;
 
+    // Bounds each connection: a client that stops talking frees its thread instead of holding it for ever.
+    private const int READ_TIMEOUT_MS = 10_000;
+
     public LocalTimeServer()
     {
         _listener.Start();
@@ -36,7 +39,9 @@ public sealed class LocalTimeServer : IDisposable
     {
         _stop.Cancel();
         Gate.Set();
-        _listener.Stop();
+        _listener.Dispose();
+        _stop.Dispose();
+        Gate.Dispose();
     }
 
     private async Task acceptLoop()
@@ -64,6 +69,8 @@ public sealed class LocalTimeServer : IDisposable
             try
             {
                 NetworkStream stream = client.GetStream();
+                stream.ReadTimeout = READ_TIMEOUT_MS;
+                stream.WriteTimeout = READ_TIMEOUT_MS;
                 var buffer = new byte[4096];
                 var request = new StringBuilder();
                 while (!request.ToString().Contains("\r\n\r\n", StringComparison.Ordinal))
