@@ -25,6 +25,8 @@ public sealed class CommandLineOptions
           --seconds S            quit after S seconds of game time
           --fixed-dt S           advance the clock by S seconds every frame (deterministic); headless
                                  runs with a fixed step go as fast as the machine allows
+          --seed N               seed the game's random source with the whole number N (the same
+                                 seed, the same choices)
           --screenshot FILE      save the last frame as PNG when quitting (needs a window)
           --screenshot-at F      take that screenshot at frame F instead (with --screenshot)
           --report FILE          on quit, write a JSON report (frames, scene, frame times and
@@ -56,6 +58,9 @@ public sealed class CommandLineOptions
     public float? Seconds { get; private set; }
 
     public float? FixedDt { get; private set; }
+
+    /// <summary>The game's random seed; null keeps the engine's default.</summary>
+    public int? Seed { get; private set; }
 
     public string? Screenshot { get; private set; }
 
@@ -152,6 +157,15 @@ public sealed class CommandLineOptions
                     }
 
                     options.FixedDt = dt;
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
+                    {
+                        error = "--seed needs a whole number";
+                        return false;
+                    }
+
+                    options.Seed = seed;
                     break;
                 case "--screenshot":
                     options.Screenshot = Value();

@@ -77,6 +77,11 @@ public sealed class GameRunner
     {
         IClock clock = _options.FixedDt.HasValue ? new ManualClock() : new RealClock();
         Runtime runtime = GameLaunch.OpenRuntime(clock, app, durableStore: true);
+        if (_options.Seed is int seed)
+        {
+            GameRandom.Reseed(seed);
+        }
+
         IPlatformBackend? platform = null;
         bool couldSave = runtime.Settings.CanWrite;
         int exitCode;

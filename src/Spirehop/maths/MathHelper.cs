@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using Spirehop.Engine;
 using Spirehop.Engine.Logging;
 
 namespace Spirehop.Maths;
@@ -72,7 +73,7 @@ public static partial class MathHelper
     /// <summary>A point on the unit circle in the XY plane.</summary>
     public static Vector3 RandomOnUnitCircle()
     {
-        float a = 360f * Random.Shared.NextSingle();
+        float a = 360f * GameRandom.Current.NextSingle();
         return new Vector3(MathF.Sin(a), MathF.Cos(a), 0f);
     }
 

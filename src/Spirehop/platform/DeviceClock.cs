@@ -16,7 +16,14 @@ public static class DeviceClock
     private static readonly RunState<DateTime> _origin = new();
 
     public static DateTime pNow =>
-        _isPinned.Value ? _origin.Value.AddSeconds(Time.RealtimeSinceStartup) : TimeProvider.System.GetLocalNow().DateTime;
+        _isPinned.Value ? _origin.Value.AddSeconds(Time.RealtimeSinceStartup) : WallNow();
+
+    private static DateTime WallNow()
+    {
+#pragma warning disable RS0030 // The one read of the wall clock.
+        return TimeProvider.System.GetLocalNow().DateTime;
+#pragma warning restore RS0030
+    }
 
     public static bool pIsPinned => _isPinned.Value;
 

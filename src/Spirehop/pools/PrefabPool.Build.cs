@@ -38,7 +38,7 @@ public partial class PrefabPool
         }
     }
 
-    private void ShuffleInstances() => Shuffle(_instanceDatas, Random.Shared);
+    private void ShuffleInstances() => Shuffle(_instanceDatas, GameRandom.Current);
 
     /// <summary>Puts the items in a random order, every order equally likely.</summary>
     internal static void Shuffle<T>(List<T> items, Random random)
