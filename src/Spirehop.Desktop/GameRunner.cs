@@ -24,6 +24,7 @@ public sealed class GameRunner
     private readonly RunStats _stats = new();
     private readonly RunReport _report = new();
 
+    /// <param name="options">The parsed command line.</param>
     /// <param name="openWindow">Opens the window for a run that is not headless; called once the game is ready to start.</param>
     public GameRunner(CommandLineOptions options, WindowOpener openWindow)
     {

@@ -22,6 +22,7 @@ public static partial class MathHelper
         private float _pv;
         private float[] _sv = Array.Empty<float>();
 
+        /// <param name="numEqs">Rows of the system.</param>
         /// <param name="numUnknowns">Below 0: as many as equations.</param>
         public SimEqSolver(int numEqs, int numUnknowns = -1)
         {

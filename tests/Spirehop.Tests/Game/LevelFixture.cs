@@ -19,6 +19,9 @@ public sealed class LevelFixture : IDisposable
     /// <summary>One frame of the fixed 1/60 s step, and a little for float rounding: the tolerance of timings.</summary>
     public const float FRAME = HeadlessHost.DEFAULT_STEP + 1e-3f;
 
+    /// <param name="levelText">The level file's text.</param>
+    /// <param name="autoplay">Whether the bot plays.</param>
+    /// <param name="number">The level's number (its scene is "lvl N").</param>
     /// <param name="beforeLoad">Runs once the engine runs, before the level scene loads (to register collaborators).</param>
     public LevelFixture(string levelText, bool autoplay = false, int number = 1, Action? beforeLoad = null)
     {
