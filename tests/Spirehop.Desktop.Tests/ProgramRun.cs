@@ -51,8 +51,10 @@ internal sealed class ProgramRun : IDisposable
         start.ArgumentList.Add("--report");
         start.ArgumentList.Add(ReportPath);
         using Process process = Process.Start(start)!;
+        // Both streams are read while the program runs, so neither can fill and stall it, and the wait is
+        // bounded: reading to the end first would wait for the exit without any limit.
         var stdout = process.StandardOutput.ReadToEndAsync();
-        StdErr = process.StandardError.ReadToEnd();
+        var stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(120_000))
         {
             process.Kill(true);
@@ -60,6 +62,7 @@ internal sealed class ProgramRun : IDisposable
         }
 
         StdOut = stdout.Result;
+        StdErr = stderr.Result;
         ExitCode = process.ExitCode;
         return this;
     }

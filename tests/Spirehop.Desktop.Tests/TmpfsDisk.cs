@@ -87,14 +87,15 @@ internal sealed class TmpfsDisk : IDisposable
         try
         {
             using Process process = Process.Start(start)!;
-            string output = process.StandardOutput.ReadToEnd() + process.StandardError.ReadToEnd();
+            var output = process.StandardOutput.ReadToEndAsync();
+            var error = process.StandardError.ReadToEndAsync();
             if (!process.WaitForExit(30_000))
             {
                 process.Kill();
                 return (-1, program + " did not finish within 30 s");
             }
 
-            return (process.ExitCode, output);
+            return (process.ExitCode, output.Result + error.Result);
         }
         catch (System.ComponentModel.Win32Exception e)
         {

@@ -81,8 +81,9 @@ public class TweenTests
 
         float largest = 0f;
         float smallest = 0f;
-        while (!done)
+        for (int frame = 0; !done; frame++)
         {
+            Assert.True(frame < 600, "the punch never completed");
             host.Step();
             largest = MathF.Max(largest, t.LocalScale.X - 2f);
             smallest = MathF.Min(smallest, t.LocalScale.X - 2f);

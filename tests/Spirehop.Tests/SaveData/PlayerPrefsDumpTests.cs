@@ -149,7 +149,10 @@ public sealed class PlayerPrefsDumpTests
         }
         finally
         {
-            Directory.Delete(folder, true);
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, true);
+            }
         }
     }
 
