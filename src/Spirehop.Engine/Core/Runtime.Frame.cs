@@ -39,6 +39,12 @@ public sealed partial class Runtime
             Objects.RunPendingStarts();
         }
 
+        // Early: UI pointer events, before behaviours read whether a tap landed on the UI.
+        for (int s = 0; s < _systems.Count; s++)
+        {
+            RunSystem(_systems[s], SystemPhase.Early);
+        }
+
         Objects.Update();
         Routines.StepFrame();
         for (int s = 0; s < _systems.Count; s++)
@@ -151,6 +157,7 @@ public sealed partial class Runtime
             switch (phase)
             {
                 case SystemPhase.Fixed: system.FixedStep(); break;
+                case SystemPhase.Early: system.EarlyUpdate(); break;
                 case SystemPhase.Update: system.Update(); break;
                 default: system.LateUpdate(); break;
             }
@@ -164,6 +171,7 @@ public sealed partial class Runtime
     private enum SystemPhase
     {
         Fixed,
+        Early,
         Update,
         Late,
     }
