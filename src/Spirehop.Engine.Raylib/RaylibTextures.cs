@@ -7,6 +7,7 @@ using RlImage = Raylib_cs.Image;
 using RlRenderTexture = Raylib_cs.RenderTexture2D;
 using RlTexture = Raylib_cs.Texture2D;
 using TextureFilter = Raylib_cs.TextureFilter;
+using TextureWrap = Raylib_cs.TextureWrap;
 
 namespace Spirehop.Engine.Raylib;
 
@@ -130,6 +131,9 @@ internal sealed unsafe class RaylibTextures : IDisposable
         if (entry.Texture.Id != 0)
         {
             RL.SetTextureFilter(entry.Texture, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+
+            // Clamped, so smooth sampling at an edge does not bleed in the opposite edge.
+            RL.SetTextureWrap(entry.Texture, TextureWrap.Clamp);
         }
 
         return entry;

@@ -69,6 +69,74 @@ public sealed class RaylibUITests
         _output.WriteLine("screenshots: " + portrait + ", " + landscape);
     }
 
+    [RaylibDisplayFact]
+    public void A_camera_canvas_in_the_ui_cameras_stack_draws_over_the_scene_and_shows_a_render_texture()
+    {
+        const int UI_LAYER = 5;
+        string path = Path.Combine(AppContext.BaseDirectory, "screenshots", "ui-camera-canvas.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.Delete(path);
+        using var window = new UIWindow(540, 960);
+        Camera main = RaylibTestScene.AddCamera();
+        main.ClearFlags = CameraClearFlags.SolidColor;
+        main.BackgroundColor = BACKGROUND;
+        Mesh cube = RaylibTestScene.MakeCube();
+        RaylibTestScene.AddCube("Red", new Vector3(0f, 2f, 0f), Color.Red, cube, ShaderKind.Unlit);
+        RaylibTestScene.AddCube("Blue", new Vector3(100f, 0f, 0f), Color.Blue, cube, ShaderKind.Unlit);
+        RaylibTestScene.AddCube("Green", new Vector3(100f, 1.6f, 0f), Color.Green, cube, ShaderKind.Unlit);
+
+        var picture = new RenderTexture("Picture", 128, 128);
+        var pictureEye = new GameObject("Picture Camera");
+        pictureEye.Transform.Position = new Vector3(100f, 0f, -4f);
+        Camera pictureCamera = pictureEye.AddComponent<Camera>();
+        pictureCamera.TargetTexture = picture;
+        pictureCamera.ClearFlags = CameraClearFlags.SolidColor;
+        pictureCamera.BackgroundColor = Color.White;
+
+        var uiEye = new GameObject("UI Camera") { Layer = UI_LAYER };
+        uiEye.Transform.Position = new Vector3(0f, 0f, -500f);
+        Camera uiCamera = uiEye.AddComponent<Camera>();
+        uiCamera.Orthographic = true;
+        uiCamera.ClearFlags = CameraClearFlags.DepthOnly;
+        uiCamera.CullingMask = 1 << UI_LAYER;
+        uiCamera.Depth = 1f;
+        Spirehop.Engine.Cameras.CameraStacking.AddOverlay(main, uiCamera);
+
+        Canvas canvas = UIFactory.Canvas("Canvas", uiCamera: uiCamera);
+        canvas.GameObject.Layer = UI_LAYER;
+        RawImage raw = UIFactory.Rect("Picture", canvas, new Vector2(400f, 400f), new Vector2(0f, -400f)).GameObject.AddComponent<RawImage>();
+        raw.Texture = picture;
+        Image badge = UIFactory.Image("Badge", canvas, new Vector2(300f, 120f), BUTTON, 60f);
+        badge.RectTransform!.AnchorMin = badge.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
+        badge.RectTransform.AnchoredPosition = new Vector2(0f, -120f);
+
+        window.Steps(2);
+        window.Platform.RequestScreenshot(path);
+        window.Steps(1);
+        _output.WriteLine("screenshot: " + path);
+
+        Assert.Equal(9.6f, uiCamera.OrthographicSize, 3);
+        Assert.True(picture.RenderedFrames >= 3, "render texture frames: " + picture.RenderedFrames);
+        using var image = new RaylibImageProbe(path);
+        Rect r = raw.RectTransform!.ScreenRect();
+        AssertRectNear(new Rect(170f, 180f, 200f, 200f), r);
+        Assert.True(IsBlue(image[(int)r.Center.X, Top(r.Center.Y)]), "the render texture's cube is not blue in the raw image");
+        Assert.True(image[(int)r.Center.X, Top(r.Center.Y + 50f)].G > 200, "the green cube above the blue one is not above it: the picture is upside down");
+        Assert.True(IsNear(image[(int)r.XMin + 4, Top(r.YMax) + 4], Color.White, 10), "the render texture's background");
+        Assert.True(IsNear(image[270, 60], BUTTON, 30), "badge anchored to the top");
+        (int red, _) = image.Find(IsRed, 0, 200, 540, 700);
+        Assert.True(red > 2000, "the scene behind the UI: " + red + " red pixels");
+        Assert.True(IsNear(image[5, 950], BACKGROUND, 8), "the UI camera cleared the colour");
+    }
+
+    private static void AssertRectNear(Rect expected, Rect actual)
+    {
+        Assert.True(MathF.Abs(expected.X - actual.X) < 0.5f && MathF.Abs(expected.Y - actual.Y) < 0.5f
+            && MathF.Abs(expected.Width - actual.Width) < 0.5f && MathF.Abs(expected.Height - actual.Height) < 0.5f, "rect " + actual);
+    }
+
+    private static bool IsBlue(RlColor p) => p.B > 200 && p.R < 60 && p.G < 60;
+
     private static Parts Build()
     {
         Canvas canvas = UIFactory.Canvas("Canvas");

@@ -110,6 +110,31 @@ public class RectLayoutTests
         AssertNear(new Vector3(440f, 1160f, 0f), corners[2]);
     }
 
+    [Fact]
+    public void A_camera_canvas_shows_its_rectangles_where_an_overlay_canvas_would_and_agrees_with_its_camera()
+    {
+        using var ui = new UIFixture();
+        var eye = new GameObject("UI Camera");
+        eye.Transform.Position = new Vector3(3f, -2f, -50f);
+        Spirehop.Engine.Rendering.Camera camera = eye.AddComponent<Spirehop.Engine.Rendering.Camera>();
+        camera.Orthographic = true;
+        Canvas cameraCanvas = UIFactory.Canvas("Camera Canvas", uiCamera: camera);
+        RectTransform seen = UIFactory.Image("seen", cameraCanvas, new Vector2(300f, 200f), Color.White).RectTransform!;
+        seen.AnchoredPosition = new Vector2(-200f, 350f);
+        RectTransform overlay = UIFactory.Rect("overlay", ui.Canvas, new Vector2(300f, 200f), new Vector2(-200f, 350f));
+        ui.Step();
+
+        Assert.Equal(9.6f, camera.OrthographicSize, 4);
+        Assert.Equal(new Vector3(0.01f, 0.01f, 0.01f), cameraCanvas.Transform.LocalScale);
+        AssertRect(overlay.ScreenRect(), seen.ScreenRect());
+        Span<Vector3> corners = stackalloc Vector3[4];
+        seen.GetWorldCorners(corners);
+        Vector3 viaCamera = camera.WorldToScreenPoint(corners[0]);
+        Assert.Equal(seen.ScreenRect().XMin, viaCamera.X, 2);
+        Assert.Equal(seen.ScreenRect().YMin, viaCamera.Y, 2);
+        Assert.Equal("seen", ui.System.HitTest(seen.ScreenRect().Center)!.Name);
+    }
+
     private static Rect Placed(RectTransform r)
     {
         Rect local = r.Rect;
