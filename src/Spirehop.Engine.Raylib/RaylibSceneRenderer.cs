@@ -74,7 +74,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
             Clear(render, camera, target.Width, target.Height, first: true);
             DrawCamera(render, camera, target.Width, target.Height);
             RL.EndTextureMode();
-            target.RenderedFrames++;
+            target.CountRenderedFrame();
         }
     }
 

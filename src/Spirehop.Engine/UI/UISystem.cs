@@ -17,8 +17,8 @@ public sealed partial class UISystem : EngineSystem
 {
     private const string LOG_TAG = "[UISystem] ";
 
-    private static UISystem? _cached;
-    private static int _cachedGeneration = -1;
+    /// <summary>The current run's system, found on first use.</summary>
+    private static readonly RunState<UISystem?> _cached = new();
 
     private readonly List<Canvas> _canvases = new(16);
     private readonly List<EventDispatcher> _dispatchers = new(2);
@@ -41,13 +41,7 @@ public sealed partial class UISystem : EngineSystem
                 return null;
             }
 
-            if (_cached == null || _cachedGeneration != Runtime.Generation)
-            {
-                _cached = runtime.FindSystem<UISystem>();
-                _cachedGeneration = _cached != null ? Runtime.Generation : -1;
-            }
-
-            return _cached;
+            return _cached.Value ??= runtime.FindSystem<UISystem>();
         }
     }
 
@@ -68,9 +62,9 @@ public sealed partial class UISystem : EngineSystem
             return current;
         }
 
-        _cached = Runtime.Require().GetSystem<UISystem>();
-        _cachedGeneration = Runtime.Generation;
-        return _cached;
+        UISystem made = Runtime.Require().GetSystem<UISystem>();
+        _cached.Value = made;
+        return made;
     }
 
     public override void EarlyUpdate()
