@@ -28,6 +28,19 @@ public sealed partial class RectTransform
         return true;
     }
 
+    /// <summary>The world point on this rectangle's plane under a window pixel (through the UI camera on a camera canvas).</summary>
+    public bool ScreenPointToWorldPoint(Vector2 screen, out Vector3 world)
+    {
+        if (!ScreenPointToLocal(screen, out Vector2 local))
+        {
+            world = Vector3.Zero;
+            return false;
+        }
+
+        world = Transform.TransformPoint(new Vector3(local, 0f));
+        return true;
+    }
+
     /// <summary>Corners in window pixels, in the order of <see cref="GetLocalCorners"/>.</summary>
     public void GetScreenCorners(Span<Vector2> corners)
     {

@@ -133,6 +133,8 @@ public class RectLayoutTests
         Assert.Equal(seen.ScreenRect().XMin, viaCamera.X, 2);
         Assert.Equal(seen.ScreenRect().YMin, viaCamera.Y, 2);
         Assert.Equal("seen", ui.System.HitTest(seen.ScreenRect().Center)!.Name);
+        Assert.True(seen.ScreenPointToWorldPoint(new Vector2(viaCamera.X, viaCamera.Y), out Vector3 back));
+        Assert.True(Vector3.Distance(corners[0], back) < 1e-3f, "screen to world " + back);
     }
 
     private static Rect Placed(RectTransform r)
