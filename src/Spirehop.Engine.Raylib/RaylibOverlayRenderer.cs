@@ -11,7 +11,7 @@ namespace Spirehop.Engine.Raylib;
 /// Draws the frame's 2D list over the scene. The list measures from the bottom-left corner; raylib from the
 /// top-left, so every Y is flipped against the window height here.
 /// </summary>
-internal sealed unsafe class RaylibOverlayRenderer : IDisposable
+internal sealed unsafe class RaylibOverlayRenderer
 {
     private const int CORNER_SEGMENTS = 8;
 
@@ -48,8 +48,6 @@ internal sealed unsafe class RaylibOverlayRenderer : IDisposable
             }
         }
     }
-
-    public void Dispose() => _fonts.Dispose();
 
     private static Vector2 Flip(Vector2 p, int screenHeight) => new(p.X, screenHeight - p.Y);
 

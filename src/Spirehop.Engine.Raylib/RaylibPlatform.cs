@@ -214,7 +214,7 @@ public sealed class RaylibPlatform : IPlatformBackend
         TextMeasurement.Register(null);
         _ui.Dispose();
         _textures.Dispose();
-        _overlay.Dispose();
+        _fonts.Dispose();
         _scene.Dispose();
         RL.CloseWindow();
     }

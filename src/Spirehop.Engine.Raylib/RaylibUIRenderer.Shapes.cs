@@ -10,7 +10,7 @@ namespace Spirehop.Engine.Raylib;
 
 internal sealed unsafe partial class RaylibUIRenderer
 {
-    private static readonly Vector2[] OUTLINE_DIRECTIONS =
+    private static readonly Vector2[] _outlineDirections =
     {
         new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
         new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
@@ -82,7 +82,7 @@ internal sealed unsafe partial class RaylibUIRenderer
             else if (c.Effect == UITextEffect.Outline)
             {
                 float width = c.EffectOffset.X;
-                foreach (Vector2 d in OUTLINE_DIRECTIONS)
+                foreach (Vector2 d in _outlineDirections)
                 {
                     Glyphs(font, text, at + (d * width), size, spacing, c.Rotation, c.EffectColor);
                 }

@@ -69,8 +69,8 @@ public sealed class PersistentCall
 
         _resolvedFor = target;
         _resolved = null;
-        const BindingFlags FLAGS = BindingFlags.Public | BindingFlags.Instance;
-        MethodInfo? method = argument != null ? target.GetType().GetMethod(_method, FLAGS, new[] { argument }) : null;
+        const BindingFlags publicInstance = BindingFlags.Public | BindingFlags.Instance;
+        MethodInfo? method = argument != null ? target.GetType().GetMethod(_method, publicInstance, new[] { argument }) : null;
         if (method != null)
         {
             _resolved = Delegate.CreateDelegate(typeof(Action<>).MakeGenericType(argument!), target, method, false);
@@ -78,7 +78,7 @@ public sealed class PersistentCall
 
         if (_resolved == null)
         {
-            method = target.GetType().GetMethod(_method, FLAGS, Type.EmptyTypes);
+            method = target.GetType().GetMethod(_method, publicInstance, Type.EmptyTypes);
             _resolved = method != null ? Delegate.CreateDelegate(typeof(Action), target, method, false) : null;
         }
 

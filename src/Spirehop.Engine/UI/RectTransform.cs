@@ -13,11 +13,11 @@ namespace Spirehop.Engine.UI;
 /// </summary>
 public sealed partial class RectTransform : Component, IAnchoredTarget
 {
-    private static readonly Vector2 HALF = new(0.5f, 0.5f);
+    private static readonly Vector2 _half = new(0.5f, 0.5f);
 
-    private Vector2 _anchorMin = HALF;
-    private Vector2 _anchorMax = HALF;
-    private Vector2 _pivot = HALF;
+    private Vector2 _anchorMin = _half;
+    private Vector2 _anchorMax = _half;
+    private Vector2 _pivot = _half;
     private Vector2 _sizeDelta = new(100f, 100f);
     private Vector2 _anchoredPosition;
 

@@ -75,9 +75,9 @@ internal static class RichText
             return true;
         }
 
-        const string PREFIX = "color=";
-        if (tag.Length > PREFIX.Length && tag.StartsWith(PREFIX, StringComparison.OrdinalIgnoreCase)
-            && TryColor(tag[PREFIX.Length..].Trim('"'), out Color color))
+        const string colourPrefix = "color=";
+        if (tag.Length > colourPrefix.Length && tag.StartsWith(colourPrefix, StringComparison.OrdinalIgnoreCase)
+            && TryColor(tag[colourPrefix.Length..].Trim('"'), out Color color))
         {
             _stack.Add(current);
             colors.Add(color);
