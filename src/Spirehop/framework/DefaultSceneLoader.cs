@@ -1,5 +1,6 @@
 using System;
 using Spirehop.Engine;
+using Spirehop.Screens;
 
 namespace Spirehop.Framework;
 
@@ -30,7 +31,7 @@ public static class DefaultSceneLoader
         loader.loadAsync = isAsync;
         if (isIgnoreScreenFlowInit)
         {
-            ScreenFlowInitRequests.DisableAll?.Invoke(loader);
+            ScreenFlowInit.DisableAll(loader);
         }
 
         return loader.AttemptLoadLevel(isSuccess =>
@@ -39,7 +40,7 @@ public static class DefaultSceneLoader
             {
                 if (isIgnoreScreenFlowInit)
                 {
-                    ScreenFlowInitRequests.ReenableAll?.Invoke(loader);
+                    ScreenFlowInit.ReenableAll(loader);
                 }
 
                 onComplete?.Invoke();
