@@ -1,8 +1,12 @@
+using Spirehop.Engine;
 using Spirehop.Engine.Logging;
 
 namespace Spirehop.Framework;
 
-/// <summary>A static slot per type, filled by hand (the screen facade registers itself here); empty again in each new run.</summary>
+/// <summary>
+/// A static slot per type, filled by hand (the screen facade registers itself here); empty again in each new
+/// run. A destroyed engine object in the slot reads as none.
+/// </summary>
 public static class Facades<T>
     where T : class
 {
@@ -14,7 +18,7 @@ public static class Facades<T>
         get
         {
             ResetIfNewRun();
-            return _instance;
+            return IsLive(_instance) ? _instance : null;
         }
     }
 
@@ -22,13 +26,16 @@ public static class Facades<T>
     public static void Register(T? instance)
     {
         ResetIfNewRun();
-        if (instance != null && _instance != null)
+        if (IsLive(instance) && IsLive(_instance))
         {
             Log.Warning("Overwritten pre-existing singleton reference for " + typeof(T).FullName);
         }
 
         _instance = instance;
     }
+
+    /// <summary>A destroyed engine object counts as no registration.</summary>
+    private static bool IsLive(T? obj) => obj is EngineObject engineObject ? engineObject != null : obj != null;
 
     private static void ResetIfNewRun()
     {
