@@ -94,6 +94,9 @@ public partial class ScreenBase : Behaviour
 
     public ScreenFlow? pScreenFlow => _screenFlow;
 
+    /// <summary>The flow that last showed this screen, kept after it exits.</summary>
+    internal ScreenFlow? pLastScreenFlow => _screenFlowForNavigateEndFlow;
+
     public IReadOnlyList<ScreenBase>? pLayers => _layers;
 
     public ScreenTweenType pCurrentTweenType => _tweenType;

@@ -77,8 +77,9 @@ public sealed partial class ScreenFacade
         }
 
         // Half-shown or half-gone screens do not navigate: a handler would act on a screen that is moving.
-        ScreenFlow? flow = current.pScreenFlow;
-        if ((flow != null && flow.pIsTransitioning) || current.pIsTweening)
+        // The current screen is refreshed at the end of each transition, so mid-way it may already have gone.
+        ScreenFlow? flow = current.pLastScreenFlow;
+        if ((flow != null && flow.pIsTransitioning) || current.pIsTweening || !current.pIsShowing)
         {
             Log.Error(LOG_TAG + "Back button pressed during a transition of " + current.pScreenName + "; ignored");
             return;
