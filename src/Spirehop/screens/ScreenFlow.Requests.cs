@@ -54,6 +54,14 @@ public sealed partial class ScreenFlow
 
     private void Transition(ScreenBase? next, bool doClearHistory, bool pushCurrent, Action? onComplete)
     {
+        // Refused before anything moves: the in-stage would wait for it for ever, and the next request's
+        // cancel would switch it off under the flow that does show it.
+        if (next != null && next.pScreenFlow != null && !ReferenceEquals(next.pScreenFlow, this))
+        {
+            Log.Error("ShowScreen: '" + next.pScreenName + "' already has a different screen flow set, ie already shown in a different flow!");
+            return;
+        }
+
         if (doClearHistory)
         {
             _screenHistory.Clear();

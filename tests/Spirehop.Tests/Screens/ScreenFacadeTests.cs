@@ -145,6 +145,26 @@ public sealed class ScreenFacadeTests
     }
 
     [Fact]
+    public void Showing_a_popup_in_the_main_flow_is_refused_and_leaves_both_flows_as_they_were()
+    {
+        using var kit = new ScreenTestKit();
+        JournalScreen a = kit.Screen("A");
+        JournalScreen b = kit.Screen("B", depth: 5);
+        JournalScreen c = kit.Screen("C");
+        kit.Start();
+        kit.Facade.ShowScreen(a, false, true, null);
+        kit.Facade.ShowPopupOverlay(b, null, null);
+
+        kit.Facade.ShowScreen(b, false, true, null);
+        kit.Facade.ShowScreen(c, false, true, null);
+
+        Assert.True(kit.Logged(LogLevel.Error, "ShowScreen: 'B' already has a different screen flow set"));
+        Assert.True(b.pIsShowing);
+        Assert.Equal("C.B", kit.Facade.pCurrentLocation);
+        Assert.Equal(new ScreenBase?[] { a }, kit.Main.pHistory);
+    }
+
+    [Fact]
     public void Showing_by_name_finds_the_registered_screen_and_an_unknown_name_changes_nothing()
     {
         using var kit = new ScreenTestKit();
