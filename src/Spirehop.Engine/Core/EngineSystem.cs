@@ -13,6 +13,11 @@ public abstract class EngineSystem
     {
     }
 
+    /// <summary>Before the behaviours' per-frame calls, after the physics steps (the UI's pointer events).</summary>
+    public virtual void EarlyUpdate()
+    {
+    }
+
     /// <summary>After the behaviours' per-frame calls and the routines.</summary>
     public virtual void Update()
     {

@@ -35,6 +35,12 @@ public sealed partial class Runtime
             Objects.RunPendingStarts();
         }
 
+        // Early: UI pointer events, before behaviours read whether a tap landed on the UI.
+        for (int s = 0; s < _systems.Count; s++)
+        {
+            RunSystem(_systems[s], SystemPhase.Early);
+        }
+
         Objects.Update();
         Routines.StepFrame();
         for (int s = 0; s < _systems.Count; s++)
@@ -146,6 +152,7 @@ public sealed partial class Runtime
             switch (phase)
             {
                 case SystemPhase.Fixed: system.FixedStep(); break;
+                case SystemPhase.Early: system.EarlyUpdate(); break;
                 case SystemPhase.Update: system.Update(); break;
                 default: system.LateUpdate(); break;
             }
@@ -159,6 +166,7 @@ public sealed partial class Runtime
     private enum SystemPhase
     {
         Fixed,
+        Early,
         Update,
         Late,
     }

@@ -30,6 +30,12 @@ public sealed class Camera : Behaviour
 
     public float Depth { get; set; }
 
+    /// <summary>Bit per object layer (<see cref="GameObject.Layer"/>) this camera draws; all layers by default.</summary>
+    public int CullingMask { get; set; } = ~0;
+
+    /// <summary>When set, the camera draws into this texture instead of the window.</summary>
+    public RenderTexture? TargetTexture { get; set; }
+
     /// <summary>Overlay cameras are drawn only through a base camera's <see cref="CameraStack"/>.</summary>
     public CameraRenderType RenderType { get; set; }
 

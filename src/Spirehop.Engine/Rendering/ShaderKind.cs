@@ -13,4 +13,7 @@ public enum ShaderKind
 
     /// <summary>A vertical gradient behind everything: "_TopColor", "_HorizonColor", "_BottomColor".</summary>
     SkyGradient = 3,
+
+    /// <summary>UI: the picture reduced to its brightness (locked or unavailable items).</summary>
+    Greyscale = 4,
 }
