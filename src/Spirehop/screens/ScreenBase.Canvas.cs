@@ -1,4 +1,6 @@
 using System;
+using Spirehop.Engine.Logging;
+using Spirehop.Engine.UI;
 using Spirehop.Framework;
 
 namespace Spirehop.Screens;
@@ -7,6 +9,11 @@ public partial class ScreenBase
 {
     private static Action<ScreenBase>? _sOnScreenDepthChanged;
     private static int _runGeneration;
+
+    /// <summary>Set in the scene data, else the canvas on this object.</summary>
+    internal Canvas? _canvas;
+
+    protected CanvasGroup? _panel;
 
     /// <summary>Set in the scene data: the canvas sorting order; deeper screens draw on top.</summary>
     internal int _uguiScreenDepth;
@@ -27,6 +34,8 @@ public partial class ScreenBase
         }
     }
 
+    public Canvas? pCanvas => _canvas;
+
     public int pDepth
     {
         get => _uguiScreenDepth;
@@ -38,8 +47,46 @@ public partial class ScreenBase
             }
 
             _uguiScreenDepth = value;
+            ApplySortingOrder();
             ResetIfNewRun();
             _sOnScreenDepthChanged?.Invoke(this);
+        }
+    }
+
+    /// <summary>The canvas group's alpha; 1 without a group, where setting it does nothing.</summary>
+    public float pAlpha
+    {
+        get => _panel != null ? _panel.Alpha : 1f;
+        protected set
+        {
+            if (_panel != null)
+            {
+                _panel.Alpha = value;
+            }
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (_canvas == null)
+        {
+            _canvas = GetComponent<Canvas>();
+        }
+
+        if (_canvas == null)
+        {
+            Log.Error(LOG_TAG + pScreenName + ": no canvas on the screen; it draws in its parent's order whatever its depth");
+        }
+
+        ApplySortingOrder();
+        _panel = GetComponent<CanvasGroup>();
+    }
+
+    private void ApplySortingOrder()
+    {
+        if (_canvas != null)
+        {
+            _canvas.SortingOrder = _uguiScreenDepth;
         }
     }
 
