@@ -70,6 +70,10 @@ public sealed class AnimationClip : EngineObject
     public AnimationClip Scale(string bonePath, params Keyframe[] keys) =>
         AddTrack(new AnimationTrack(bonePath, AnimationChannel.Scale, keys));
 
+    /// <summary>Opacity keys (<see cref="Keyframe.Of"/>) for the canvas group or other fade target on the bone.</summary>
+    public AnimationClip Alpha(string bonePath, params Keyframe[] keys) =>
+        AddTrack(new AnimationTrack(bonePath, AnimationChannel.Alpha, keys));
+
     /// <summary>A procedural rotation: <paramref name="eulerAt"/> maps clip seconds to Euler degrees.</summary>
     public AnimationClip Rotation(string bonePath, Func<float, Vector3> eulerAt) =>
         AddTrack(new AnimationTrack(bonePath, AnimationChannel.Rotation, eulerAt));
@@ -126,6 +130,9 @@ public sealed class AnimationClip : EngineObject
                     break;
                 case AnimationChannel.Position:
                     pose[bone].Position = v;
+                    break;
+                case AnimationChannel.Alpha:
+                    pose[bone].Alpha = v.X;
                     break;
                 default:
                     pose[bone].Scale = v;

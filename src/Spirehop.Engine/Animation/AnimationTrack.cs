@@ -50,7 +50,7 @@ public sealed class AnimationTrack
         int n = keys.Length;
         if (n == 0)
         {
-            return Channel == AnimationChannel.Scale ? Vector3.One : Vector3.Zero;
+            return Channel == AnimationChannel.Scale ? Vector3.One : Channel == AnimationChannel.Alpha ? Vector3.UnitX : Vector3.Zero;
         }
 
         if (n == 1 || time <= keys[0].Time)

@@ -2,6 +2,8 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Spirehop.Engine.Logging;
+using Spirehop.Engine.Tweening;
+using Spirehop.Engine.UI;
 
 namespace Spirehop.Engine.Animation;
 
@@ -10,6 +12,7 @@ public sealed partial class Animator
     private const byte CHANNEL_ROTATION = 1;
     private const byte CHANNEL_POSITION = 2;
     private const byte CHANNEL_SCALE = 4;
+    private const byte CHANNEL_ALPHA = 8;
 
     [NonSerialized] private Transform[] _bones = Array.Empty<Transform>();
     [NonSerialized] private BonePose[] _bindPose = Array.Empty<BonePose>();
@@ -18,6 +21,7 @@ public sealed partial class Animator
     [NonSerialized] private BonePose[] _poseB = Array.Empty<BonePose>();
     [NonSerialized] private BonePose[] _output = Array.Empty<BonePose>();
     [NonSerialized] private BonePose[] _snapshot = Array.Empty<BonePose>();
+    [NonSerialized] private IFadeTarget?[] _fadeTargets = Array.Empty<IFadeTarget?>();
 
     // Per state index: bone index of each clip track (−1: no such bone), and the root bone's position track.
     [NonSerialized] private int[][] _trackBones = Array.Empty<int[]>();
@@ -109,9 +113,12 @@ public sealed partial class Animator
         _bones = bones.ToArray();
         _channels = masks.ToArray();
         _bindPose = new BonePose[_bones.Length];
+        _fadeTargets = new IFadeTarget?[_bones.Length];
         for (int i = 0; i < _bones.Length; i++)
         {
-            _bindPose[i] = new BonePose(_bones[i].LocalPosition, _bones[i].LocalRotation, _bones[i].LocalScale);
+            IFadeTarget? fade = (_channels[i] & CHANNEL_ALPHA) != 0 ? FadeTargetOf(_bones[i]) : null;
+            _fadeTargets[i] = fade;
+            _bindPose[i] = new BonePose(_bones[i].LocalPosition, _bones[i].LocalRotation, _bones[i].LocalScale, fade != null ? fade.Alpha : 1f);
         }
 
         _poseA = new BonePose[_bones.Length];
@@ -180,8 +187,27 @@ public sealed partial class Animator
         return -1;
     }
 
+    /// <summary>What an alpha track fades on a bone: its canvas group, else another fade target (a graphic).</summary>
+    internal static IFadeTarget? FadeTargetOf(Transform bone)
+    {
+        CanvasGroup? group = bone.GameObject.GetComponent<CanvasGroup>();
+        if (group != null)
+        {
+            return group;
+        }
+
+        IFadeTarget? other = bone.GameObject.GetComponent<IFadeTarget>();
+        if (other == null)
+        {
+            Log.Warning("Animation: '" + bone.Name + "' has an alpha track but nothing to fade (no canvas group or graphic)");
+        }
+
+        return other;
+    }
+
     private static byte MaskOf(AnimationChannel channel) => channel switch
     {
+        AnimationChannel.Alpha => CHANNEL_ALPHA,
         AnimationChannel.Rotation => CHANNEL_ROTATION,
         AnimationChannel.Position => CHANNEL_POSITION,
         _ => CHANNEL_SCALE,
@@ -279,6 +305,11 @@ public sealed partial class Animator
             if ((mask & CHANNEL_SCALE) != 0)
             {
                 bone.LocalScale = _output[i].Scale;
+            }
+
+            if ((mask & CHANNEL_ALPHA) != 0 && _fadeTargets[i] is IFadeTarget fade && (fade is not EngineObject o || !o.IsDestroyed))
+            {
+                fade.Alpha = _output[i].Alpha;
             }
         }
 
