@@ -23,8 +23,11 @@ public sealed class ScreenAnimatorTests
 
         root.Facade.ShowScreen(a, false, true, () => shown = true);
         Assert.False(shown);
+        host.StepSeconds(0.15f);
+        Assert.InRange(a.pAlpha, 0.2f, 0.8f);
         Assert.True(host.StepUntil(() => shown, 1f));
         Assert.InRange(Time.UnscaledTime, 0.3f, 0.4f);
+        Assert.Equal(1f, a.pAlpha, 0.01f);
 
         root.Facade.ShowScreen(b, false, true, null);
         host.StepSeconds(0.1f);

@@ -15,8 +15,8 @@ public sealed class UiScreenKit : IDisposable
 {
     public readonly HeadlessHost Host = new();
     public readonly UIRoot Root;
-    public readonly ScreenBaseProject Main;
-    public readonly ScreenBaseProject Popup;
+    public readonly JournalScreen Main;
+    public readonly OtherJournalScreen Popup;
     public readonly Button Play;
     public readonly Button Close;
     public int PlayClicks;
@@ -25,9 +25,9 @@ public sealed class UiScreenKit : IDisposable
     public UiScreenKit()
     {
         Root = UIRoot.Build();
-        Main = ScreenTemplates.Place<ScreenBaseProject>(Root.Canvas.Transform, "Main", 0);
+        Main = ScreenTemplates.Place<JournalScreen>(Root.Canvas.Transform, "Main", 0);
         Play = UIElements.Button(Main.Transform, "Play", "PLAY", new Vector2(0.5f, 0.5f), new Vector2(400f, 160f));
-        Popup = ScreenTemplates.Place<ScreenBaseProject>(Root.Canvas.Transform, "Popup", 10);
+        Popup = ScreenTemplates.Place<OtherJournalScreen>(Root.Canvas.Transform, "Popup", 10);
         UIElements.Panel(Popup.Transform, "Dim", UIElements.Dim);
         Close = UIElements.Button(Popup.Transform, "Close", "CLOSE", new Vector2(0.5f, 0.2f), new Vector2(400f, 160f));
         Play.OnClick.AddListener(() => PlayClicks++);

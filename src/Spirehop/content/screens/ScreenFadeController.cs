@@ -18,11 +18,11 @@ public static class ScreenFadeController
     {
         var controller = new AnimatorController("ScreenFade");
         controller.AddBool(ScreenAnimator.SHOW_PARAMETER);
-        AnimatorState hidden = controller.AddState(STATE_HIDDEN, new AnimationClip(STATE_HIDDEN, 0.1f, loop: true));
-        AnimatorState tweenIn = controller.AddState(STATE_IN, new AnimationClip(STATE_IN, inSeconds))
+        AnimatorState hidden = controller.AddState(STATE_HIDDEN, Fade(STATE_HIDDEN, 0.1f, 0f, 0f, loop: true));
+        AnimatorState tweenIn = controller.AddState(STATE_IN, Fade(STATE_IN, inSeconds, 0f, 1f, loop: false))
             .AddBehaviour(new ScreenAnimatorStateBehaviour(ScreenAnimatorStateBehaviour.EAnimationType.TWEEN_IN));
-        AnimatorState shown = controller.AddState(STATE_SHOWN, new AnimationClip(STATE_SHOWN, 0.1f, loop: true));
-        AnimatorState tweenOut = controller.AddState(STATE_OUT, new AnimationClip(STATE_OUT, outSeconds))
+        AnimatorState shown = controller.AddState(STATE_SHOWN, Fade(STATE_SHOWN, 0.1f, 1f, 1f, loop: true));
+        AnimatorState tweenOut = controller.AddState(STATE_OUT, Fade(STATE_OUT, outSeconds, 1f, 0f, loop: false))
             .AddBehaviour(new ScreenAnimatorStateBehaviour(ScreenAnimatorStateBehaviour.EAnimationType.TWEEN_OUT));
         controller.DefaultState = hidden;
 
@@ -34,4 +34,8 @@ public static class ScreenFadeController
         tweenOut.AddTransition(tweenIn).When(ScreenAnimator.SHOW_PARAMETER).WithDuration(0f);
         return controller;
     }
+
+    /// <summary>The screen's own canvas group fading from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    private static AnimationClip Fade(string name, float seconds, float from, float to, bool loop) =>
+        new AnimationClip(name, seconds, loop).Alpha(string.Empty, Keyframe.Of(0f, from), Keyframe.Of(seconds, to));
 }
