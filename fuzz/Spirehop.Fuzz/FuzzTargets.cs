@@ -31,6 +31,7 @@ public static partial class FuzzTargets
         RegisterSaveDataTargets();
         RegisterExpressionTargets();
         RegisterLevelTargets();
+        RegisterSceneBundleTargets();
     }
 
     static partial void RegisterStoreTargets();
@@ -40,4 +41,6 @@ public static partial class FuzzTargets
     static partial void RegisterExpressionTargets();
 
     static partial void RegisterLevelTargets();
+
+    static partial void RegisterSceneBundleTargets();
 }

@@ -6,6 +6,9 @@ namespace Spirehop.Engine;
 /// <summary>Euler angles in degrees, applied Z, then X, then Y; results in 0–360 like the editor shows.</summary>
 public static class EulerMath
 {
+    /// <summary>A forward this close to vertical takes its fallback right from the world x axis instead of up.</summary>
+    private const float SteepForwardY = 0.9f;
+
     public static Quaternion FromEuler(Vector3 degrees) =>
         Quaternion.CreateFromYawPitchRoll(degrees.Y * Mathf.Deg2Rad, degrees.X * Mathf.Deg2Rad, degrees.Z * Mathf.Deg2Rad);
 
@@ -40,20 +43,24 @@ public static class EulerMath
         return new Vector3(Wrap(x * Mathf.Rad2Deg), Wrap(y * Mathf.Rad2Deg), Wrap(z * Mathf.Rad2Deg));
     }
 
-    /// <summary>The rotation whose forward (+Z) is <paramref name="forward"/> and whose up leans to <paramref name="up"/>.</summary>
+    /// <summary>
+    /// The rotation whose forward (+Z) is <paramref name="forward"/> and whose up leans to <paramref name="up"/>.
+    /// Both may have any length. A forward with no length gives no rotation; an up with no length or along the
+    /// forward leaves the roll to a world axis.
+    /// </summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
-        if (forward.LengthSquared() < 1e-12f)
+        if (!Directions.TryNormalize(forward, out Vector3 z))
         {
             return Quaternion.Identity;
         }
 
-        Vector3 z = Vector3.Normalize(forward);
-        Vector3 x = Vector3.Cross(up, z);
-        if (x.LengthSquared() < 1e-12f)
+        Directions.TryNormalize(up, out Vector3 u);
+        Vector3 x = Vector3.Cross(u, z);
+        if (x.Length() <= Directions.ParallelSine)
         {
-            // Looking straight along up: any right vector will do.
-            x = Vector3.Cross(MathF.Abs(z.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX, z);
+            // Looking straight along up: any right will do, taken from the world axis further from the forward.
+            x = Vector3.Cross(MathF.Abs(z.Y) < SteepForwardY ? Vector3.UnitY : Vector3.UnitX, z);
         }
 
         x = Vector3.Normalize(x);

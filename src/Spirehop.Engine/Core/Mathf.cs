@@ -32,7 +32,12 @@ public static class Mathf
     public static float LerpAngle(float a, float b, float t) => a + (DeltaAngle(a, b) * Clamp01(t));
 
     /// <summary>Loops <paramref name="t"/> into 0 ≤ result &lt; length.</summary>
-    public static float Repeat(float t, float length) => Math.Clamp(t - (MathF.Floor(t / length) * length), 0f, length);
+    public static float Repeat(float t, float length)
+    {
+        // Just below 0 the subtraction rounds up onto the length, which is 0 again.
+        float r = Math.Clamp(t - (MathF.Floor(t / length) * length), 0f, length);
+        return r >= length ? 0f : r;
+    }
 
     public static float PingPong(float t, float length)
     {

@@ -1,4 +1,5 @@
 using System;
+using Spirehop.Engine.Assets;
 
 namespace Spirehop.Engine;
 
@@ -14,4 +15,14 @@ public static class Resources
     /// <summary>The resource of that name when it is a T, else null.</summary>
     public static T? Load<T>(string name)
         where T : EngineObject => Load(name) as T;
+
+    /// <summary>
+    /// Lets go of the factory-made resources that no object of the loaded scenes references (made anew, or handed
+    /// back if someone still holds them, on the next load). Meant for after a scene load, not for every frame.
+    /// </summary>
+    public static ResourceSweepOperation UnloadUnusedAssets()
+    {
+        Runtime runtime = Runtime.Require();
+        return new ResourceSweepOperation(UnusedResourceSweep.Run(runtime));
+    }
 }

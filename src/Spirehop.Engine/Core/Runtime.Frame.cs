@@ -8,6 +8,9 @@ public sealed partial class Runtime
 {
     private readonly List<GameObject> _findScratch = new();
 
+    /// <summary>True from the start of <see cref="Frame"/> to its end; scene switches asked for then wait for the frame's safe point.</summary>
+    internal bool InFrame { get; private set; }
+
     /// <summary>
     /// Runs one frame of <paramref name="rawDeltaSeconds"/>: input, first-frame starts, physics steps,
     /// per-frame calls, routines, systems, end-of-frame calls, <paramref name="draw"/>, end-of-frame waits,
@@ -15,6 +18,7 @@ public sealed partial class Runtime
     /// </summary>
     public void Frame(float rawDeltaSeconds, Action<Runtime>? draw = null)
     {
+        InFrame = true;
         Time.BeginFrame(rawDeltaSeconds);
         Input.BeginFrame();
         Render.Overlay.Clear();
@@ -59,6 +63,7 @@ public sealed partial class Runtime
         Objects.ProcessDestroys();
         Scenes.StepAsyncLoads();
         Settings.EndOfFrame();
+        InFrame = false;
     }
 
     /// <summary>Window focus changed (desktop: focus in/out).</summary>

@@ -173,21 +173,33 @@ public sealed partial class Transform : Component
 
     public void Rotate(Vector3 eulerDegrees, Space relativeTo = Space.Self) => Rotate(EulerMath.FromEuler(eulerDegrees), relativeTo);
 
-    public void Rotate(Vector3 axis, float angleDegrees, Space relativeTo = Space.Self) =>
-        Rotate(Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angleDegrees * Mathf.Deg2Rad), relativeTo);
+    /// <summary>Turns about an axis of any length; an axis with no length turns nothing.</summary>
+    public void Rotate(Vector3 axis, float angleDegrees, Space relativeTo = Space.Self)
+    {
+        if (Directions.TryNormalize(axis, out Vector3 unit))
+        {
+            Rotate(Quaternion.CreateFromAxisAngle(unit, angleDegrees * Mathf.Deg2Rad), relativeTo);
+        }
+    }
 
+    /// <summary>Turns about a line through <paramref name="point"/>; an axis with no length turns nothing.</summary>
     public void RotateAround(Vector3 point, Vector3 axis, float angleDegrees)
     {
-        Quaternion q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angleDegrees * Mathf.Deg2Rad);
+        if (!Directions.TryNormalize(axis, out Vector3 unit))
+        {
+            return;
+        }
+
+        Quaternion q = Quaternion.CreateFromAxisAngle(unit, angleDegrees * Mathf.Deg2Rad);
         Position = point + Vector3.Transform(Position - point, q);
         Rotation = q * Rotation;
     }
 
-    /// <summary>Turns so that <see cref="Forward"/> points at <paramref name="target"/>.</summary>
+    /// <summary>Turns so that <see cref="Forward"/> points at <paramref name="target"/>, however near; a target at the
+    /// transform's own position leaves it as it is.</summary>
     public void LookAt(Vector3 target, Vector3 worldUp)
     {
-        Vector3 direction = target - Position;
-        if (direction.LengthSquared() > 1e-12f)
+        if (Directions.TryNormalize(target - Position, out Vector3 direction))
         {
             Rotation = EulerMath.LookRotation(direction, worldUp);
         }

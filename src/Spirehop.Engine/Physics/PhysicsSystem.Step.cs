@@ -103,6 +103,11 @@ public sealed partial class PhysicsSystem
         JBody body = entry.Body;
         Transform t = entry.Transform;
         bool moved = t.Version != entry.SyncedVersion;
+        if (moved && (rb.HasMovePosition || rb.HasMoveRotation) && rb.PlacedSinceMoveRequest)
+        {
+            rb.ClearMoveTargets();
+        }
+
         bool hasTarget = rb.HasMovePosition || rb.HasMoveRotation;
         if (body.MotionType == MotionType.Kinematic)
         {
@@ -147,8 +152,7 @@ public sealed partial class PhysicsSystem
             }
         }
 
-        rb.HasMovePosition = false;
-        rb.HasMoveRotation = false;
+        rb.ClearMoveTargets();
     }
 
     private static void PostStep(PhysicsBody entry)

@@ -11,7 +11,8 @@ namespace Spirehop.Engine.Physics;
 /// transform after each step; kinematic bodies follow their transform, or the targets given to
 /// <see cref="MovePosition"/>/<see cref="MoveRotation"/>, and reach them exactly at the end of the next step.
 /// A dynamic body given a move target is steered there by velocity (so it pushes what it meets and keeps that
-/// velocity afterwards) and set exactly on the target at the end of the step.
+/// velocity afterwards) and set exactly on the target at the end of the step. Placing the transform directly or
+/// changing <see cref="IsKinematic"/> after a move request drops the pending targets: the later word wins.
 /// The body exists while the component is enabled on an active object.
 /// </summary>
 public sealed class Rigidbody : Behaviour, IMovable
@@ -32,6 +33,16 @@ public sealed class Rigidbody : Behaviour, IMovable
     [NonSerialized]
     private Vector3 _angularVelocity;
 
+    // The transform's own placement when the pending move was asked for; a change means it was placed since.
+    [NonSerialized]
+    private Vector3 _moveLocalPosition;
+
+    [NonSerialized]
+    private Quaternion _moveLocalRotation;
+
+    [NonSerialized]
+    private Transform? _moveParent;
+
     public bool IsKinematic
     {
         get => _isKinematic;
@@ -43,6 +54,7 @@ public sealed class Rigidbody : Behaviour, IMovable
             }
 
             _isKinematic = value;
+            ClearMoveTargets();
             if (Body != null)
             {
                 ApplyMotionType(Body.Body);
@@ -161,12 +173,14 @@ public sealed class Rigidbody : Behaviour, IMovable
     /// <summary>Moves the body to <paramref name="position"/> (world) during the next physics step.</summary>
     public void MovePosition(Vector3 position)
     {
+        BeginMoveRequest();
         MovePositionTarget = position;
         HasMovePosition = true;
     }
 
     public void MoveRotation(Quaternion rotation)
     {
+        BeginMoveRequest();
         MoveRotationTarget = Quaternion.Normalize(rotation);
         HasMoveRotation = true;
     }
@@ -192,6 +206,25 @@ public sealed class Rigidbody : Behaviour, IMovable
         body.AngularVelocity = _angularVelocity;
     }
 
+    /// <summary>
+    /// True when the transform was placed (moved, turned or re-parented by hand) after the pending move was asked
+    /// for. A parent's motion does not count: it leaves the transform's own placement as it was.
+    /// </summary>
+    internal bool PlacedSinceMoveRequest
+    {
+        get
+        {
+            Transform t = Transform;
+            return t.LocalPosition != _moveLocalPosition || t.LocalRotation != _moveLocalRotation || !ReferenceEquals(t.Parent, _moveParent);
+        }
+    }
+
+    internal void ClearMoveTargets()
+    {
+        HasMovePosition = false;
+        HasMoveRotation = false;
+    }
+
     internal void UpdateMass(JBody body) => PhysicsSystem.SetMass(body, _mass);
 
     protected override void OnEnable()
@@ -210,8 +243,20 @@ public sealed class Rigidbody : Behaviour, IMovable
 
         _system?.RemoveRigidbody(this);
         _system = null;
-        HasMovePosition = false;
-        HasMoveRotation = false;
+        ClearMoveTargets();
+    }
+
+    private void BeginMoveRequest()
+    {
+        if ((HasMovePosition || HasMoveRotation) && PlacedSinceMoveRequest)
+        {
+            ClearMoveTargets();
+        }
+
+        Transform t = Transform;
+        _moveLocalPosition = t.LocalPosition;
+        _moveLocalRotation = t.LocalRotation;
+        _moveParent = t.Parent;
     }
 
     private void ApplyMotionType(JBody body)

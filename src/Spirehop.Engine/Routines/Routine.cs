@@ -12,6 +12,9 @@ public sealed class Routine : IYieldInstruction
     internal IYieldInstruction? Instruction;
     internal int Generation;
 
+    /// <summary>The frame in which the current wait began; the routine pass of that frame never ends it.</summary>
+    internal int WaitFrame;
+
     public bool IsRunning { get; internal set; }
 
     bool IYieldInstruction.KeepWaiting => IsRunning;

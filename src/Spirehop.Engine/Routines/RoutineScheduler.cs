@@ -7,7 +7,9 @@ namespace Spirehop.Engine.Routines;
 
 /// <summary>
 /// Steps every running routine once per frame after the updates, and end-of-frame waits after drawing.
-/// Nested enumerators run as routines of their own that the parent waits for.
+/// A wait begun during a frame (a routine started in Update, say) is first checked in the next frame's pass,
+/// so a routine never resumes twice in one frame. Nested enumerators run as routines of their own that the
+/// parent waits for.
 /// </summary>
 internal sealed class RoutineScheduler
 {
@@ -79,10 +81,11 @@ internal sealed class RoutineScheduler
         int count = _running.Count;
         float scaled = _runtime.Time.TimeSinceStart;
         float real = _runtime.Time.UnscaledTime;
+        int frame = _runtime.Time.FrameCount;
         for (int i = 0; i < count; i++)
         {
             Routine r = _running[i];
-            if (!r.IsRunning || (r.Kind == Routine.WaitKind.EndOfFrame) != endOfFrame)
+            if (!r.IsRunning || (r.Kind == Routine.WaitKind.EndOfFrame) != endOfFrame || (!endOfFrame && r.WaitFrame == frame))
             {
                 continue;
             }
@@ -140,6 +143,7 @@ internal sealed class RoutineScheduler
         float scaledNow = _runtime.Time.TimeSinceStart;
         float realNow = _runtime.Time.UnscaledTime;
         routine.Instruction = null;
+        routine.WaitFrame = _runtime.Time.FrameCount;
         switch (yielded)
         {
             case null:

@@ -24,14 +24,25 @@ public static class SceneManager
     /// <summary>Adds a scene to the build list; <paramref name="build"/> creates its objects when it loads.</summary>
     public static void Register(string name, Action<Scene> build) => Runtime.Require().Scenes.Register(name, build);
 
+    /// <summary>Lets scene bundles carry scenes of <paramref name="kind"/>: <paramref name="reader"/> makes each one's builder from its payload.</summary>
+    public static void RegisterBundleKind(string kind, SceneBundleReader reader) => Runtime.Require().Scenes.RegisterBundleKind(kind, reader);
+
     public static bool CanLoad(string name) => Runtime.Require().Scenes.CanLoad(name);
 
     public static Scene GetSceneAt(int index) => Runtime.Require().Scenes.GetLoaded(index);
 
     public static Scene? GetSceneByName(string name) => Runtime.Require().Scenes.FindLoaded(name);
 
-    /// <summary>Loads at once; false (with an error logged) for a scene that is not in the build list.</summary>
-    public static bool LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single) => Runtime.Require().Scenes.Load(name, mode);
+    /// <summary>
+    /// Loads at once, except a single load asked for during a frame: that one switches scenes at the frame's safe
+    /// point, after the deferred destroys, so its caller finishes first. False (with an error logged) for a scene
+    /// that is not in the build list.
+    /// </summary>
+    public static bool LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single) => Runtime.Require().Scenes.Load(name, mode) != null;
+
+    /// <summary>As <see cref="LoadScene"/>, with the operation that is done once the scene is built (at once, or at the safe point).</summary>
+    public static SceneLoadOperation? LoadSceneTracked(string name, LoadSceneMode mode = LoadSceneMode.Single) =>
+        Runtime.Require().Scenes.Load(name, mode);
 
     /// <summary>Loads over the next frames; null (with an error logged) for a scene that is not in the build list.</summary>
     public static SceneLoadOperation? LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single) =>

@@ -4,8 +4,8 @@ using Spirehop.Engine.Logging;
 
 namespace Spirehop.Engine.Scenes;
 
-/// <summary>The build list, the loaded scenes and the scene of survivors of one runtime.</summary>
-internal sealed class SceneRegistry
+/// <summary>The build list, the loaded scene bundles, the loaded scenes and the scene of survivors of one runtime.</summary>
+internal sealed partial class SceneRegistry
 {
     public const string SURVIVORS_SCENE_NAME = "DontDestroyOnLoad";
 
@@ -51,7 +51,7 @@ internal sealed class SceneRegistry
         _builders[name] = build;
     }
 
-    public bool CanLoad(string name) => name != null && _builders.ContainsKey(name);
+    public bool CanLoad(string name) => name != null && TryGetBuilder(name, out _);
 
     public Scene? FindLoaded(string name)
     {
@@ -77,15 +77,25 @@ internal sealed class SceneRegistry
         return true;
     }
 
-    public bool Load(string name, LoadSceneMode mode)
+    /// <summary>Builds the scene now, or at the frame's safe point for a single load during a frame; null when it can't be loaded.</summary>
+    public SceneLoadOperation? Load(string name, LoadSceneMode mode)
     {
         if (!CheckLoadable(name))
         {
-            return false;
+            return null;
+        }
+
+        var operation = new SceneLoadOperation(name, mode, 0);
+        if (mode == LoadSceneMode.Single && _runtime.InFrame)
+        {
+            // Replacing the scenes now would destroy the caller in the middle of its call.
+            _pending.Add(operation);
+            return operation;
         }
 
         Build(name, mode);
-        return true;
+        operation.Complete();
+        return operation;
     }
 
     public SceneLoadOperation? LoadAsync(string name, LoadSceneMode mode)
@@ -133,26 +143,40 @@ internal sealed class SceneRegistry
         root.SetSceneRecursive(Survivors);
     }
 
-    /// <summary>Advances asynchronous loads; called once per frame after rendering.</summary>
+    /// <summary>
+    /// The frame's safe point for scene switches, after the deferred destroys: advances asynchronous loads and
+    /// builds the scenes whose turn has come, in the order asked. Loads asked for while this runs wait for the next frame.
+    /// </summary>
     public void StepAsyncLoads()
     {
-        for (int i = 0; i < _pending.Count; i++)
+        int count = _pending.Count;
+        int i = 0;
+        while (i < count)
         {
             SceneLoadOperation op = _pending[i];
+            if (op.IsCancelled)
+            {
+                _pending.RemoveAt(i);
+                count--;
+                continue;
+            }
+
             if (op.FramesLeft > 0)
             {
                 op.FramesLeft--;
                 op.Progress = 0.9f * (op.FramesTotal - op.FramesLeft) / op.FramesTotal;
+                i++;
                 continue;
             }
 
             if (!op.AllowSceneActivation)
             {
+                i++;
                 continue;
             }
 
             _pending.RemoveAt(i);
-            i--;
+            count--;
             Build(op.SceneName, op.Mode);
             op.Complete();
         }
@@ -203,11 +227,16 @@ internal sealed class SceneRegistry
         _loaded.Add(scene);
         Scene previousActive = ActiveScene;
         ActiveScene = scene;
+        if (!TryGetBuilder(name, out Action<Scene>? builder))
+        {
+            Log.Error("Scene '" + name + "' is built empty: the bundle that carried it was unloaded before its turn came");
+        }
+
         using (_runtime.Objects.BeginBatch())
         {
             try
             {
-                _builders[name](scene);
+                builder?.Invoke(scene);
             }
             catch (Exception e)
             {

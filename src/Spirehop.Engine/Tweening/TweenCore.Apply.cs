@@ -117,7 +117,7 @@ internal sealed partial class TweenCore
         }
 
         float cycles = MathF.Max(1f, Vibrato * (float)Duration);
-        float s = MathF.Sin(2f * MathF.PI * cycles * t);
+        float s = MathF.Sin(MathF.Tau * cycles * t);
         if (s < 0f)
         {
             s *= Elasticity;

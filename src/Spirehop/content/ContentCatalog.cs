@@ -16,6 +16,7 @@ public static class ContentCatalog
         SceneManager.Register(SceneNames.BOOT, BootScene.Build);
         SceneManager.Register(SceneNames.FRONT_END, FrontEndScene.Build);
         SceneManager.Register(SceneNames.EMPTY, static _ => { });
+        LevelBundles.Register();
         List<LevelData> levels = LevelLibrary.LoadFrom(levelFolder ?? LevelLibrary.DefaultFolder);
         foreach (LevelData level in levels)
         {

@@ -1,19 +1,19 @@
 using System;
-using System.Collections;
 using System.Collections.Generic;
 using System.IO;
 using Spirehop.Engine;
 using Spirehop.Engine.Logging;
-using Spirehop.Engine.Routines;
 using Spirehop.Engine.Scenes;
 
 namespace Spirehop.Framework;
 
 /// <summary>
-/// Loads one scene by name, at once or over frames, single or additive, and reports the outcome through a
-/// completion callback. Placed beside an <see cref="InitialisationProxy"/> it loads its scene as a boot job.
+/// Loads one scene by name, at once or over frames, single or additive, optionally from a scene bundle file,
+/// and reports the outcome through a completion callback. Placed beside an <see cref="InitialisationProxy"/> it
+/// loads its scene as a boot job. A new attempt supersedes the load in progress: that one is stopped before it
+/// builds anything and its callback is told it failed.
 /// </summary>
-public sealed class SceneLoader : Behaviour, InitialisationProxy.ITarget
+public sealed partial class SceneLoader : Behaviour, InitialisationProxy.ITarget
 {
     public const int DELAY_FRAMES = 2;
 
@@ -86,6 +86,7 @@ public sealed class SceneLoader : Behaviour, InitialisationProxy.ITarget
     public bool AttemptLoadLevel(Action<bool>? onLoadComplete)
     {
         Diagnostic("Attempting to load level [" + levelName + "]");
+        StopLoading();
         _delayFrames = DELAY_FRAMES;
         TakePending()?.Invoke(false);
         _onLoadCompleteAction = onLoadComplete;
@@ -102,15 +103,15 @@ public sealed class SceneLoader : Behaviour, InitialisationProxy.ITarget
         }
 
         string streaming = BundlePath(Application.StreamingAssetsPath);
-        string persistent = BundlePath(Application.PersistentDataPath);
-        if (File.Exists(streaming) || File.Exists(persistent))
+        if (File.Exists(streaming) || File.Exists(BundlePath(Application.PersistentDataPath)))
         {
-            // Scene bundles are built by the phone pipeline only; this build has no bundle reader.
-            Diagnostic("Unable to download: " + (File.Exists(streaming) ? streaming : persistent));
+            StartRoutine(LoadBundle());
             return true;
         }
 
+        // Nothing will ever arrive: the caller hears so instead of waiting for ever.
         Diagnostic("Unable to find scene bundle at path [" + streaming + "]");
+        TakePending()?.Invoke(false);
         return false;
     }
 
@@ -122,85 +123,7 @@ public sealed class SceneLoader : Behaviour, InitialisationProxy.ITarget
         }
     }
 
-    private string BundlePath(string folder) => folder + "/" + GetPlatformFolder() + "/" + levelName + ".assetbundle";
-
-    private void StartSceneLoad()
-    {
-        if (loadAsync)
-        {
-            StartRoutine(LoadAsync());
-            return;
-        }
-
-        Diagnostic((loadAdditively ? "Loading scene additively: " : "Loading scene now: ") + levelName);
-        if (!SceneManager.LoadScene(levelName, loadAdditively ? LoadSceneMode.Additive : LoadSceneMode.Single))
-        {
-            FailLoad();
-            return;
-        }
-
-        PostLoad();
-    }
-
-    private IEnumerator LoadAsync()
-    {
-        while (_delayFrames >= 1)
-        {
-            _delayFrames--;
-            yield return WaitForEndOfFrame.Instance;
-        }
-
-        Diagnostic((loadAdditively ? "Loading scene additively: " : "Loading scene now: ") + levelName);
-        levelLoader = SceneManager.LoadSceneAsync(levelName, loadAdditively ? LoadSceneMode.Additive : LoadSceneMode.Single);
-        if (levelLoader == null)
-        {
-            FailLoad();
-            yield break;
-        }
-
-        yield return levelLoader;
-        if (_isClearResourcesOnLoadComplete)
-        {
-            yield return new WaitForSeconds(0.1f);
-        }
-
-        PostLoad();
-        levelLoader = null;
-    }
-
-    /// <summary>A scene missing from the build list: the engine has logged it; report failure instead of leaving the caller waiting.</summary>
-    private void FailLoad()
-    {
-        levelLoader = null;
-        TakePending()?.Invoke(false);
-    }
-
-    private void PostLoad()
-    {
-        List<string> record = Record;
-        if (loadAdditively)
-        {
-            int last = record.Count - 1;
-            int existing = record.IndexOf(levelName);
-            if (existing != last || existing < 0)
-            {
-                if (existing >= 0)
-                {
-                    record.RemoveAt(existing);
-                }
-
-                record.Add(levelName);
-            }
-        }
-        else
-        {
-            record.Clear();
-            record.Add(levelName);
-        }
-
-        Diagnostic("Scene loading complete. Current level name [" + SceneManager.ActiveScene.Name + "]");
-        TakePending()?.Invoke(true);
-    }
+    protected override void OnDestroy() => StopLoading();
 
     private Action<bool>? TakePending()
     {

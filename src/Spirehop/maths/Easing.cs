@@ -1,17 +1,20 @@
 using System.Numerics;
 using Spirehop.Engine;
+using Spirehop.Engine.Tweening;
 
 namespace Spirehop.Maths;
 
 /// <summary>
-/// Easing curves over a time inside a duration (any unit, both the same). Pure and allocation-free: camera blends,
-/// sound fades and tweens call these every frame. Vector forms extrapolate past start/end; colour forms clamp.
+/// Easing curves over a time inside a duration (any unit, both the same), with the engine's curves under the
+/// names designers pick. Pure and allocation-free: camera blends and sound fades call these every frame. Vector
+/// forms extrapolate past start/end; colour forms clamp.
 /// </summary>
-public static partial class Easing
+public static class Easing
 {
     /// <summary>Cycles folded by subtraction before the fold switches to a remainder.</summary>
     private const int MAX_FOLD_STEPS = 64;
 
+    /// <summary>Each value is the engine's <see cref="EaseCurve"/> of the same number.</summary>
     public enum EaseType
     {
         Linear = 0,
@@ -110,6 +113,10 @@ public static partial class Easing
                 return 1f;
         }
     }
+
+    /// <summary>The curve value: 0 at time 0 and 1 at time = duration; overshooting curves leave 0–1 between.</summary>
+    private static float CalculateTime(EaseType easing, float time, float duration) =>
+        EaseCurves.Evaluate((EaseCurve)easing, time, duration);
 
     /// <summary>Folds the time into the rising half of one cycle and shortens the duration to that half.</summary>
     private static void WaveTransformTime(ref float time, ref float duration, int cycles, FadeType fade)

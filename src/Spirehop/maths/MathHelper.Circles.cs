@@ -14,7 +14,7 @@ public static partial class MathHelper
     {
         Vector3 toDestination = destinationPosition - originPosition;
         Vector3 forward = Vector3.Transform(Vector3.UnitZ, originRotation);
-        float theta = UnsignedAngle(forward, toDestination) / RAD_TO_DEG;
+        float theta = UnsignedAngleRad(forward, toDestination);
         return MathF.Abs(toDestination.Length() / (2f * MathF.Sin(theta)));
     }
 
@@ -29,7 +29,10 @@ public static partial class MathHelper
         return originPosition + (right * (side * radius));
     }
 
-    /// <summary>The length of arc from origin to destination; +∞ when no circle fits.</summary>
+    /// <summary>
+    /// The length of the arc that leaves the origin along its forward and ends at the destination; +∞ when no
+    /// circle fits. A destination behind the heading takes more than half the circle.
+    /// </summary>
     public static float GetArcDistance(Vector3 originPosition, Quaternion originRotation, Vector3 destinationPosition)
     {
         float radius = GetCircleRadius(originPosition, originRotation, destinationPosition);
@@ -38,8 +41,11 @@ public static partial class MathHelper
             return float.PositiveInfinity;
         }
 
-        Vector3 centre = GetCircleCenter(originPosition, originRotation, destinationPosition);
-        return radius * TAU * UnsignedAngle(originPosition - centre, destinationPosition - centre) / 360f;
+        // The arc swept from a tangent is twice the angle between the tangent and the chord, 0 to 2π; the
+        // angle between the two radii alone stops at π and so measures the short way round.
+        Vector3 forward = Vector3.Transform(Vector3.UnitZ, originRotation);
+        float theta = UnsignedAngleRad(forward, destinationPosition - originPosition);
+        return radius * 2f * theta;
     }
 
     /// <summary>The tightest circle at a speed (m/s) that the grip (0–1) allows under gravity (m/s²).</summary>

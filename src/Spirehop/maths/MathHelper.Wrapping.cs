@@ -9,7 +9,13 @@ public static partial class MathHelper
     {
         float range = openMax - closedMin;
         float v = ((val - closedMin) % range) + closedMin;
-        return v < closedMin ? v + range : v;
+        if (v < closedMin)
+        {
+            v += range;
+        }
+
+        // Just below the minimum, adding the range rounds up onto the open end, which is the minimum again.
+        return v >= openMax ? closedMin : v;
     }
 
     /// <summary>Wraps into closedMin ≤ v &lt; openMax; an empty range returns val unchanged.</summary>
@@ -30,7 +36,12 @@ public static partial class MathHelper
     public static float Wrap01(float val)
     {
         float v = val % 1f;
-        return v < 0f ? v + 1f : v;
+        if (v < 0f)
+        {
+            v += 1f;
+        }
+
+        return v >= 1f ? 0f : v;
     }
 
     /// <summary>The roots of a x² + b x + c, smaller first for positive a; false (both 0) for none or a = 0.</summary>

@@ -13,9 +13,7 @@ public static partial class MathHelper
     public const string LOG_TAG = "[MathHelper] ";
 
     /// <summary>2π.</summary>
-    public const float TAU = 6.2831855f;
-
-    private const float RAD_TO_DEG = 57.29578f;
+    public const float TAU = MathF.Tau;
 
     /// <summary>Decimal places 0 to 9.</summary>
     private static readonly ExponentInfo[] _exponents =

@@ -41,19 +41,19 @@ public struct Rotation3d : IRotation3D
     public Vector3 _pRight
     {
         readonly get => _right;
-        set => _pQuaternion = RotationAxes.WithRight(value, _up);
+        set => _pQuaternion = RotationAxes.WithRight(_quat, value);
     }
 
     public Vector3 _pUp
     {
         readonly get => _up;
-        set => _pQuaternion = RotationAxes.WithUp(value, _right);
+        set => _pQuaternion = RotationAxes.WithUp(_quat, value);
     }
 
     public Vector3 _pForward
     {
         readonly get => _forward;
-        set => _pQuaternion = RotationAxes.WithForward(value, _up);
+        set => _pQuaternion = RotationAxes.WithForward(_quat, value);
     }
 
     /// <summary>The rows of the rotation matrix, for rotating back.</summary>

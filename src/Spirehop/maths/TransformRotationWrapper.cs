@@ -24,18 +24,18 @@ public sealed class TransformRotationWrapper : IRotation3D
     public Vector3 _pRight
     {
         get => _transform.Right;
-        set => _transform.Rotation = RotationAxes.WithRight(value, _transform.Up);
+        set => _transform.Rotation = RotationAxes.WithRight(_transform.Rotation, value);
     }
 
     public Vector3 _pUp
     {
         get => _transform.Up;
-        set => _transform.Rotation = RotationAxes.WithUp(value, _transform.Right);
+        set => _transform.Rotation = RotationAxes.WithUp(_transform.Rotation, value);
     }
 
     public Vector3 _pForward
     {
         get => _transform.Forward;
-        set => _transform.Rotation = RotationAxes.WithForward(value, _transform.Up);
+        set => _transform.Rotation = RotationAxes.WithForward(_transform.Rotation, value);
     }
 }

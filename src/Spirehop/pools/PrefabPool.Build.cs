@@ -38,16 +38,16 @@ public partial class PrefabPool
         }
     }
 
-    /// <summary>
-    /// Swaps each copy from the last down with one drawn from those before it, so no copy keeps its place and
-    /// templates built in runs end up mixed.
-    /// </summary>
-    private void ShuffleInstances()
+    private void ShuffleInstances() => Shuffle(_instanceDatas, Random.Shared);
+
+    /// <summary>Puts the items in a random order, every order equally likely.</summary>
+    internal static void Shuffle<T>(List<T> items, Random random)
     {
-        for (int i = _instanceDatas.Count - 1; i >= 1; i--)
+        for (int i = items.Count - 1; i >= 1; i--)
         {
-            int j = Random.Shared.Next(0, i);
-            (_instanceDatas[i], _instanceDatas[j]) = (_instanceDatas[j], _instanceDatas[i]);
+            // j may be i itself: leaving it out would allow only the orders that move every item.
+            int j = random.Next(0, i + 1);
+            (items[i], items[j]) = (items[j], items[i]);
         }
     }
 

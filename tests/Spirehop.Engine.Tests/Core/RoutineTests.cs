@@ -87,6 +87,20 @@ public class RoutineTests
         Assert.False(r.IsRunning);
     }
 
+    [Theory]
+    [InlineData("Start")]
+    [InlineData("FixedUpdate")]
+    [InlineData("Update")]
+    public void A_routine_started_during_a_frame_waits_for_the_next_frame_to_resume_after_yield_null(string phase)
+    {
+        using var host = new HeadlessHost();
+        var starter = new GameObject("starter").AddComponent<Starter>();
+        starter.Phase = phase;
+        starter.Body = Resumes(starter.Frames);
+        host.StepFrames(4);
+        Assert.Equal(new[] { 1, 2, 3, 4 }, starter.Frames);
+    }
+
     private static IEnumerator Wait(object wait, System.Action done)
     {
         yield return wait;
@@ -118,7 +132,39 @@ public class RoutineTests
         yield return null;
     }
 
+    private static IEnumerator Resumes(List<int> frames)
+    {
+        while (true)
+        {
+            frames.Add(Time.FrameCount);
+            yield return null;
+        }
+    }
+
     private sealed class Host : Behaviour
     {
+    }
+
+    /// <summary>Starts <see cref="Body"/> once, from the lifecycle call named by <see cref="Phase"/>.</summary>
+    private sealed class Starter : Behaviour
+    {
+        public string Phase = "Update";
+        public IEnumerator? Body;
+        public readonly List<int> Frames = new();
+
+        protected override void Start() => StartFrom("Start");
+
+        protected override void FixedUpdate() => StartFrom("FixedUpdate");
+
+        protected override void Update() => StartFrom("Update");
+
+        private void StartFrom(string phase)
+        {
+            if (phase == Phase && Body != null)
+            {
+                StartRoutine(Body);
+                Body = null;
+            }
+        }
     }
 }

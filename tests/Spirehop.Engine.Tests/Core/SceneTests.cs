@@ -94,6 +94,60 @@ public class SceneTests
         Assert.Equal(1, SceneManager.ActiveScene.RootCount);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_single_load_asked_for_during_a_frame_lets_its_caller_finish_and_switches_at_the_end_of_the_frame(bool fromRoutine)
+    {
+        using var host = HostWithScenes();
+        SceneManager.LoadScene("A");
+        var caller = new GameObject("caller").AddComponent<LoadsB>();
+        caller.FromRoutine = fromRoutine;
+        var late = new GameObject("late").AddComponent<Recorder>();
+
+        host.StepFrames(fromRoutine ? 2 : 1);
+
+        Assert.Equal("caller alive in A", caller.AfterCall);
+        Assert.Equal(new[] { "r:LateUpdate", "r:OnDisable", "r:OnDestroy" }, late.Journal.GetRange(late.Journal.Count - 3, 3));
+        Assert.True(caller == null && late == null);
+        Assert.Equal("B", SceneManager.ActiveScene.Name);
+        Assert.Equal(1, SceneManager.SceneCount);
+    }
+
+    private sealed class LoadsB : Behaviour
+    {
+        public bool FromRoutine;
+        public string AfterCall = "not called";
+
+        protected override void Update()
+        {
+            if (FromRoutine)
+            {
+                StartRoutine(Load());
+                return;
+            }
+
+            LoadAndLook();
+        }
+
+        private System.Collections.IEnumerator Load()
+        {
+            yield return null;
+            LoadAndLook();
+        }
+
+        private void LoadAndLook()
+        {
+            if (AfterCall != "not called")
+            {
+                return;
+            }
+
+            SceneManager.LoadScene("B");
+            AfterCall = (this != null && GameObject.ActiveInHierarchy ? "caller alive in " : "caller destroyed in ") + SceneManager.ActiveScene.Name;
+        }
+    }
+
     private sealed class Probe : Behaviour
     {
         public System.Action? OnAwake;

@@ -102,4 +102,71 @@ public class RigidbodyTests
         Assert.True(PhysicsFixtures.System.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, 20f, out RaycastHit hit));
         Assert.Equal("Crate", hit.Collider.Name);
     }
+
+    public enum AfterMove
+    {
+        TurnedKinematic,
+        Placed,
+        PlacedThenTurned,
+        PlacedThenMoved,
+    }
+
+    [Theory]
+    [InlineData(AfterMove.TurnedKinematic, false)]
+    [InlineData(AfterMove.Placed, false)]
+    [InlineData(AfterMove.PlacedThenTurned, false)]
+    [InlineData(AfterMove.PlacedThenMoved, true)]
+    public void A_placement_or_a_motion_change_after_a_move_request_drops_the_pending_target(AfterMove after, bool reachesTarget)
+    {
+        using var host = new HeadlessHost();
+        var pivot = new GameObject("Pivot");
+        (GameObject go, Rigidbody rb) = PhysicsFixtures.Box("Climber", new Vector3(0f, 1f, 2f), kinematic: after != AfterMove.TurnedKinematic);
+        rb.UseGravity = false;
+        host.Step();
+        var target = new Vector3(0.8f, 1f, 2f);
+        Vector3 placed = after == AfterMove.TurnedKinematic ? go.Transform.Position : new Vector3(0f, 1.5f, 2f);
+        Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+
+        rb.MovePosition(target);
+        if (after == AfterMove.TurnedKinematic)
+        {
+            rb.IsKinematic = true;
+            go.Transform.SetParent(pivot.Transform, true);
+        }
+        else
+        {
+            go.Transform.Position = placed;
+            go.Transform.SetParent(pivot.Transform, true);
+        }
+
+        if (after == AfterMove.PlacedThenTurned)
+        {
+            rb.MoveRotation(turn);
+        }
+        else if (after == AfterMove.PlacedThenMoved)
+        {
+            rb.MovePosition(target);
+        }
+
+        host.Step();
+        Assert.True(Vector3.Distance(reachesTarget ? target : placed, rb.Position) < 1e-4f, "at " + rb.Position);
+        if (after == AfterMove.PlacedThenTurned)
+        {
+            Assert.True(Quaternion.Dot(turn, rb.Rotation) > 0.99999f, "a request made after the placement still counts");
+        }
+
+        if (reachesTarget)
+        {
+            return;
+        }
+
+        for (int i = 0; i < 30; i++)
+        {
+            pivot.Transform.Rotate(new Vector3(0f, 1.5f, 0f));
+            host.Step();
+        }
+
+        Vector3 expected = Vector3.Transform(placed, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 45f * Mathf.Deg2Rad));
+        Assert.True(Vector3.Distance(expected, rb.Position) < 1e-3f, "turned to " + rb.Position + ", not " + expected);
+    }
 }

@@ -98,15 +98,55 @@ public class SceneLoaderTests
         Assert.Empty(built);
     }
 
-    [Fact]
-    public void A_new_attempt_reports_the_pending_one_as_unsuccessful_first()
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(true, 4)]
+    [InlineData(false, 0)]
+    [InlineData(false, 4)]
+    public void A_later_request_supersedes_a_pending_async_load_with_one_build_and_one_completion_each(bool secondAsync, int framesBetween)
     {
         var built = new List<string>();
         using var host = HostWithScenes(built);
         var order = new List<string>();
         DefaultSceneLoader.LoadLevel("One", true, false, false, () => order.Add("first"), false, false);
-        DefaultSceneLoader.LoadLevel("Two", true, false, false, () => order.Add("second"), false, false);
+        host.StepFrames(framesBetween);
+        DefaultSceneLoader.LoadLevel("Two", secondAsync, false, false, () => order.Add("second in " + SceneManager.ActiveScene.Name), false, false);
         host.StepFrames(10);
-        Assert.Equal(new[] { "first", "second" }, order);
+        Assert.Equal(new[] { "Two" }, built);
+        Assert.Equal(new[] { "first", "second in Two" }, order);
+        Assert.Equal(new[] { "Two" }, SceneLoader.Record);
+    }
+
+    [Fact]
+    public void A_blocking_load_asked_for_during_a_frame_lets_the_caller_finish_and_completes_after_the_switch()
+    {
+        var built = new List<string>();
+        using var host = HostWithScenes(built);
+        DefaultSceneLoader.LoadLevel("One", false, false, false, null, false, false);
+        var button = new GameObject("button").AddComponent<LoadsInUpdate>();
+        button.Scene = "Two";
+        host.Step();
+        Assert.Equal(new[] { "call returned in One", "completed in Two" }, button.Journal);
+        Assert.True(button == null);
+        Assert.Equal("Two", SceneManager.ActiveScene.Name);
+        Assert.Equal(new[] { "One", "Two" }, built);
+    }
+
+    private sealed class LoadsInUpdate : Behaviour
+    {
+        public string Scene = string.Empty;
+        public readonly List<string> Journal = new();
+
+        protected override void Update()
+        {
+            if (Journal.Count > 0)
+            {
+                return;
+            }
+
+            List<string> journal = Journal;
+            DefaultSceneLoader.LoadLevel(Scene, false, false, false, () => journal.Add("completed in " + SceneManager.ActiveScene.Name), false, false);
+            journal.Add((this != null ? "call returned in " : "caller destroyed in ") + SceneManager.ActiveScene.Name);
+        }
     }
 }

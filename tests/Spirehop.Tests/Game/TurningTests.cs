@@ -49,6 +49,29 @@ public class TurningTests
         Assert.Equal(5f, Degrees(cloudsAtWin, clouds.Rotation), 0.5f);
     }
 
+    [Fact]
+    public void The_climber_stays_on_the_grab_point_of_a_turning_section_after_landing()
+    {
+        using var level = new LevelFixture("""
+            section speed=40 dir=1 grab=0
+            section speed=40 dir=-1 grab=0
+            top speed=30 dir=1 grab=0
+            """);
+        level.StepToRunning();
+        int landedOn = LevelFixture.Controller.pCurrentTowerIndex;
+        level.Climb(1);
+        Transform contact = LevelFixture.Sections[landedOn].pGrabPoint!.pContactPoint;
+        Transform climber = LevelFixture.Player.Transform;
+        float worst = 0f;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            worst = MathF.Max(worst, Vector3.Distance(climber.Position, contact.Position));
+            level.Host.Step();
+        }
+
+        Assert.True(worst < 1e-3f, "the climber drifted " + worst + " units off its grab point");
+    }
+
     private static float Degrees(Quaternion a, Quaternion b) =>
         2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(a, b)))) * Mathf.Rad2Deg;
 }

@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using Spirehop.Engine;
+using Spirehop.Engine.Tweening;
 using Xunit;
 using static Spirehop.Maths.Easing;
 
@@ -125,6 +126,20 @@ public class EasingTests
         Assert.Equal(15f, Ease((EaseType)22, 1f, 2f, 10f, 20f));
         Assert.Equal(1.015625f, Ease(EaseType.EaseOutElastic, 0.5f, 1f, 0f, 1f), TOLERANCE);
         Assert.True(Ease(EaseType.EaseOutBack, 0.8f, 1f, 0f, 1f) > 1f);
+    }
+
+    [Theory]
+    [MemberData(nameof(AllCurves))]
+    public void Each_ease_type_is_the_engine_curve_that_tweens_use(EaseType type)
+    {
+        Assert.Equal(type.ToString(), ((EaseCurve)type).ToString());
+        Func<float, float> tweenEase = Eases.Of((EaseCurve)type);
+        for (float t = 0.05f; t < 1f; t += 0.1f)
+        {
+            Assert.Equal(Ease(type, t * 3f, 3f, 0f, 1f), tweenEase(t), TOLERANCE);
+        }
+
+        Assert.Equal(0.3f, Eases.Of((EaseCurve)22)(0.3f));
     }
 
     [Fact]

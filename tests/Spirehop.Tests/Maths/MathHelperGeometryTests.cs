@@ -77,6 +77,25 @@ public class MathHelperGeometryTests
         Assert.Equal(Vector3.UnitX, axis);
     }
 
+    public static TheoryData<Vector3, Vector3, float> AxisAngleCases => new()
+    {
+        { new Vector3(2f, 0f, 0f), new Vector3(-3f, 0f, 0f), MathF.PI },
+        { new Vector3(1f, 2f, 3f), new Vector3(-2f, -4f, -6f), MathF.PI },
+        { new Vector3(0f, 0f, 1e-25f), new Vector3(0f, -1e-25f, 0f), MathF.PI / 2f },
+        { new Vector3(1e20f, 0f, 0f), new Vector3(0f, 1e20f, 0f), MathF.PI / 2f },
+    };
+
+    [Theory]
+    [MemberData(nameof(AxisAngleCases))]
+    public void Axis_and_angle_turns_opposite_and_extreme_vectors_onto_each_other(Vector3 a, Vector3 b, float expected)
+    {
+        float angle = MathHelper.GetAxisAndAngle(a, b, out Vector3 axis);
+        Assert.Equal(expected, angle, 5);
+        Assert.Equal(1f, axis.Length(), 5);
+        Assert.Equal(0f, Vector3.Dot(axis, Unit(a)), 5);
+        AssertClose(Unit(b), Vector3.Transform(Unit(a), Quaternion.CreateFromAxisAngle(axis, angle)));
+    }
+
     [Fact]
     public void Signed_angle_is_in_degrees_about_the_normal()
     {
@@ -310,6 +329,19 @@ public class MathHelperGeometryTests
         Assert.Equal(expected, MathHelper.GetMaxSpeed(Vector3.Zero, heading, destination, 2f, 0.8f, 0.5f, 9.81f), 3);
     }
 
+    [Theory]
+    [InlineData(20f, 0f, 10f, 0.5f)]
+    [InlineData(10f, -10f, 10f, 0.75f)]
+    [InlineData(1f, -10f, 50.5f, 0.968274f)]
+    [InlineData(-10f, -10f, 10f, 0.75f)]
+    public void Arc_to_a_destination_behind_the_heading_sweeps_the_long_way(float x, float z, float radius, float turns)
+    {
+        var destination = new Vector3(x, 0f, z);
+        Assert.Equal(radius, MathHelper.GetCircleRadius(Vector3.Zero, Quaternion.Identity, destination), 3);
+        float arc = MathHelper.GetArcDistance(Vector3.Zero, Quaternion.Identity, destination);
+        Assert.InRange(arc / (radius * MathF.Tau * turns), 0.9999f, 1.0001f);
+    }
+
     [Fact]
     public void Dead_ahead_has_no_circle()
     {
@@ -349,6 +381,9 @@ public class MathHelperGeometryTests
         AssertClose(expected.Center, actual.Center);
         AssertClose(expected.Extents, actual.Extents);
     }
+
+    /// <summary>The unit vector along v, scaled first so that no squared length overflows or underflows.</summary>
+    private static Vector3 Unit(Vector3 v) => Vector3.Normalize(v / MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z))));
 
     private static void AssertClose(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");

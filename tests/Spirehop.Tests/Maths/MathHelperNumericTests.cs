@@ -166,6 +166,21 @@ public class MathHelperNumericTests
         Assert.Equal(expected, MathHelper.Wrap(val, min, max));
     }
 
+    [Theory]
+    [InlineData(-1e-6f, 0f, 360f)]
+    [InlineData(-1e-9f, 0f, 1f)]
+    [InlineData(9.999999f, 10f, 370f)]
+    public void Float_wrap_never_lands_on_the_open_end(float val, float min, float max)
+    {
+        float wrapped = MathHelper.Wrap(val, min, max);
+        Assert.True(wrapped >= min && wrapped < max, $"{wrapped} is outside [{min}, {max})");
+        if (min == 0f && max == 1f)
+        {
+            float unit = MathHelper.Wrap01(val);
+            Assert.True(unit >= 0f && unit < 1f, $"{unit} is outside [0, 1)");
+        }
+    }
+
     [Fact]
     public void Wrapping_into_a_unit_and_into_degrees()
     {

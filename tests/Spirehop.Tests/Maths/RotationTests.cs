@@ -120,6 +120,76 @@ public class RotationTests
         AssertClose(Vector3.UnitZ, wrapper._pForward);
     }
 
+    /// <summary>
+    /// Set after a quarter turn about z (right (0, 1, 0), up (−1, 0, 0), forward (0, 0, 1)): which axis, the value
+    /// it is set to, and the axis that must stay as it was. The last three lie along the axis normally kept.
+    /// </summary>
+    public static TheoryData<int, Vector3, int> AxisSettings => new()
+    {
+        { 0, new Vector3(0f, 0f, 1e-4f), 1 },
+        { 0, new Vector3(0f, 0f, 1e10f), 1 },
+        { 0, new Vector3(0f, 0f, -1e30f), 1 },
+        { 1, new Vector3(0f, 0f, 1e-7f), 0 },
+        { 1, new Vector3(1e-30f, 0f, 1e-30f), 0 },
+        { 2, new Vector3(0f, 1e-7f, 0f), 1 },
+        { 0, new Vector3(-2f, 0f, 0f), 2 },
+        { 1, new Vector3(0f, -1e-9f, 0f), 2 },
+        { 2, new Vector3(1e20f, 0f, 0f), 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(AxisSettings))]
+    public void Setting_an_axis_of_any_length_gives_that_direction_and_keeps_the_other(int axis, Vector3 value, int kept)
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("turned");
+        Quaternion quarterTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        go.Transform.Rotation = quarterTurn;
+        IRotation3D[] targets = { new Rotation3d(quarterTurn), new TransformRotationWrapper(go.Transform) };
+        foreach (IRotation3D target in targets)
+        {
+            Vector3 before = Axis(target, kept);
+            SetAxis(target, axis, value);
+            AssertClose(Unit(value), Axis(target, axis));
+            AssertClose(before, Axis(target, kept));
+            AssertOrthonormal(target._pRight, target._pUp, target._pForward);
+        }
+    }
+
+    [Fact]
+    public void Setting_an_axis_agrees_with_system_numerics_over_many_rotations()
+    {
+        var random = new Random(8675309);
+        int compared = 0;
+        for (int i = 0; i < 3000; i++)
+        {
+            Quaternion start = Quaternion.Normalize(new Quaternion(Spread(random), Spread(random), Spread(random), Spread(random)));
+            var rotation = new Rotation3d(start);
+            Vector3 right = rotation._pRight;
+            Vector3 up = rotation._pUp;
+            Vector3 value = new Vector3(Spread(random), Spread(random), Spread(random)) * MathF.Pow(10f, (random.NextSingle() * 60f) - 30f);
+            Vector3 d = Unit(value);
+            int axis = i % 3;
+            if (Vector3.Cross(d, axis == 1 ? right : up).Length() < 0.02f)
+            {
+                continue;
+            }
+
+            // The look rotation that System.Numerics builds: z the forward, x = up × z, y = z × x.
+            Vector3 f = axis == 0 ? Vector3.Cross(d, up) : axis == 1 ? Vector3.Cross(right, d) : d;
+            Vector3 u = axis == 0 ? Vector3.Cross(f, d) : axis == 1 ? d : up;
+            Quaternion expected = Quaternion.CreateFromRotationMatrix(Matrix4x4.CreateWorld(Vector3.Zero, -f, u));
+
+            SetAxis(ref rotation, axis, value);
+            compared++;
+            AssertClose(Vector3.Transform(Vector3.UnitX, expected), rotation._pRight);
+            AssertClose(Vector3.Transform(Vector3.UnitY, expected), rotation._pUp);
+            AssertClose(Vector3.Transform(Vector3.UnitZ, expected), rotation._pForward);
+        }
+
+        Assert.True(compared > 2700);
+    }
+
     [Theory]
     [MemberData(nameof(Rotations))]
     public void Simple_transform_matches_the_engine_matrix(float yaw, float pitch, float roll)
@@ -159,6 +229,50 @@ public class RotationTests
         st.SetIdentity();
         Assert.Equal(p, st.TransformPoint(p));
         Assert.Equal("[<1, 0, 0>,<0, 1, 0>,<0, 0, 1>,<0, 0, 0>]", st.ToString());
+    }
+
+    private static float Spread(Random random) => (random.NextSingle() * 2f) - 1f;
+
+    /// <summary>The unit vector along v, scaled first so that no squared length overflows or underflows.</summary>
+    private static Vector3 Unit(Vector3 v) => Vector3.Normalize(v / MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z))));
+
+    private static Vector3 Axis(IRotation3D rotation, int axis) => axis switch
+    {
+        0 => rotation._pRight,
+        1 => rotation._pUp,
+        _ => rotation._pForward,
+    };
+
+    private static void SetAxis(IRotation3D rotation, int axis, Vector3 value)
+    {
+        switch (axis)
+        {
+            case 0:
+                rotation._pRight = value;
+                break;
+            case 1:
+                rotation._pUp = value;
+                break;
+            default:
+                rotation._pForward = value;
+                break;
+        }
+    }
+
+    private static void SetAxis(ref Rotation3d rotation, int axis, Vector3 value)
+    {
+        switch (axis)
+        {
+            case 0:
+                rotation._pRight = value;
+                break;
+            case 1:
+                rotation._pUp = value;
+                break;
+            default:
+                rotation._pForward = value;
+                break;
+        }
     }
 
     private static void AssertOrthonormal(Vector3 right, Vector3 up, Vector3 forward)

@@ -209,13 +209,45 @@ public sealed class PrefabPoolTests : System.IDisposable
     }
 
     [Fact]
-    public void A_shuffled_pool_moves_every_copy_from_its_built_place()
+    public void A_shuffled_pool_still_hands_out_every_copy_once()
     {
-        PrefabPool pool = AddPool("Pool", Policy.FAIL, Info(Template("A"), 1), Info(Template("B"), 1));
+        PrefabPool pool = AddPool("Pool", Policy.FAIL, Info(Template("A"), 2), Info(Template("B"), 1), Info(Template("C"), 1));
         pool._isShuffleInstances = true;
         pool.SafeInitialize();
 
-        Assert.Equal(new[] { "B(Clone)", "A(Clone)" }, new[] { pool.Instantiate()!.Name, pool.Instantiate()!.Name });
+        var names = new List<string>();
+        for (int i = 0; i < 4; i++)
+        {
+            names.Add(pool.Instantiate()!.Name);
+        }
+
+        names.Sort(System.StringComparer.Ordinal);
+        Assert.Equal(new[] { "A(Clone)", "A(Clone)", "B(Clone)", "C(Clone)" }, names);
+        Assert.Null(pool.Instantiate());
+    }
+
+    [Fact]
+    public void The_shuffle_reaches_every_order_about_equally_often()
+    {
+        const int trials = 24000;
+        var random = new System.Random(1234);
+        var counts = new Dictionary<string, int>();
+        var items = new List<char>();
+        for (int trial = 0; trial < trials; trial++)
+        {
+            items.Clear();
+            items.AddRange("abcd");
+            PrefabPool.Shuffle(items, random);
+            string order = new string(items.ToArray());
+            counts[order] = counts.GetValueOrDefault(order) + 1;
+        }
+
+        // 4! = 24 orders, about 1000 each; 20% either way is over six standard deviations.
+        Assert.Equal(24, counts.Count);
+        foreach (KeyValuePair<string, int> count in counts)
+        {
+            Assert.InRange(count.Value, 800, 1200);
+        }
     }
 
     private List<string> ErrorLines()
