@@ -1,6 +1,5 @@
 using System;
 using Spirehop.Engine;
-using Spirehop.Screens;
 
 namespace Spirehop.Framework;
 
@@ -31,7 +30,7 @@ public static class DefaultSceneLoader
         loader.loadAsync = isAsync;
         if (isIgnoreScreenFlowInit)
         {
-            ScreenFlowInit.DisableAll(loader);
+            ScreenFlowInitRequests.DisableAll?.Invoke(loader);
         }
 
         return loader.AttemptLoadLevel(isSuccess =>
@@ -40,7 +39,7 @@ public static class DefaultSceneLoader
             {
                 if (isIgnoreScreenFlowInit)
                 {
-                    ScreenFlowInit.ReenableAll(loader);
+                    ScreenFlowInitRequests.ReenableAll?.Invoke(loader);
                 }
 
                 onComplete?.Invoke();

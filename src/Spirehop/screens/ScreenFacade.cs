@@ -75,6 +75,10 @@ public sealed partial class ScreenFacade : Behaviour
         _onBackButton = OnDeviceBackButtonPressed;
         BackButtonHandler.pOnDeviceBackButtonPressed += _onBackButton;
 
+        // Scene loads (a layer below the screens) ask through the framework to keep screen start-up quiet.
+        ScreenFlowInitRequests.DisableAll = ScreenFlowInit.DisableAll;
+        ScreenFlowInitRequests.ReenableAll = ScreenFlowInit.ReenableAll;
+
         _screens = new List<ScreenBase>();
         _screenSingletons = new Dictionary<Type, ScreenBase>();
         _currentLocationBuilder = new StringBuilder();
