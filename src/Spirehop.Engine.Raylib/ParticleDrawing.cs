@@ -5,6 +5,7 @@ using Spirehop.Engine.Particles;
 using Spirehop.Engine.Rendering;
 using EngineColor = Spirehop.Engine.Color;
 using RlColor = Raylib_cs.Color;
+using Texture2D = Raylib_cs.Texture2D;
 
 namespace Spirehop.Engine.Raylib;
 
@@ -34,7 +35,7 @@ public static class ParticleDrawing
         for (int s = 0; s < systems.Count; s++)
         {
             ParticleSystem system = systems[s];
-            if (system.ParticleCount == 0 || !system.IsActiveAndEnabled)
+            if (system.ParticleCount == 0 || !system.IsActiveAndEnabled || (camera.CullingMask & (1 << system.GameObject.Layer)) == 0)
             {
                 continue;
             }

@@ -8,20 +8,26 @@ using TextureFilter = Raylib_cs.TextureFilter;
 namespace Spirehop.Engine.Raylib;
 
 /// <summary>
-/// One TTF rasterised at the pixel sizes text is drawn at (snapped to a few steps, bilinear filtered), so
-/// glyphs stay sharp without an atlas per size. Falls back to raylib's built-in font when no file is found.
+/// One TTF rasterised at each whole-pixel size text is drawn at (bilinear filtered), so glyphs stay sharp at
+/// any window size. The sizes used least recently are unloaded when too many are loaded (a window resized
+/// again and again). Falls back to raylib's built-in font when no file is found.
 /// </summary>
 internal sealed class RaylibFonts : IDisposable
 {
+    /// <summary>Letter spacing as a share of the size, for drawing and measuring alike.</summary>
+    public const float SPACING = 0.02f;
+
     private const string LOG_TAG = "[Fonts] ";
-    private const int MAX_SIZES = 12;
-    private const int MIN_SIZE = 8;
+    private const int MAX_SIZES = 24;
+    private const int MIN_SIZE = 6;
     private const int MAX_SIZE = 256;
 
     private static readonly int[] CODEPOINTS = BuildCodepoints();
 
     private readonly string? _path;
     private readonly Dictionary<int, RlFont> _bySize = new();
+    private readonly Dictionary<int, int> _lastUsed = new();
+    private int _frame;
     private RlFont _fallback;
     private bool _fallbackLogged;
 
@@ -48,10 +54,11 @@ internal sealed class RaylibFonts : IDisposable
         int size = Snap(pixelSize);
         if (_bySize.TryGetValue(size, out RlFont font))
         {
+            _lastUsed[size] = _frame;
             return font;
         }
 
-        if (_bySize.Count >= MAX_SIZES)
+        if (_bySize.Count >= MAX_SIZES && !EvictOne())
         {
             return Nearest(size);
         }
@@ -70,8 +77,12 @@ internal sealed class RaylibFonts : IDisposable
 
         RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         _bySize.Add(size, font);
+        _lastUsed[size] = _frame;
         return font;
     }
+
+    /// <summary>Marks a new frame; sizes not used for a while become candidates for unloading.</summary>
+    public void BeginFrame() => _frame++;
 
     public void Dispose()
     {
@@ -83,20 +94,43 @@ internal sealed class RaylibFonts : IDisposable
         _bySize.Clear();
     }
 
-    // Whole pixels up to 32, then steps of 4 and 8, so animated sizes do not load a font per frame.
+    // Whole pixels up to 96, then steps of 4, so huge animated sizes do not load a font per frame.
     private static int Snap(float pixelSize)
     {
         int size = (int)MathF.Round(pixelSize);
-        if (size > 64)
-        {
-            size = (size + 7) / 8 * 8;
-        }
-        else if (size > 32)
+        if (size > 96)
         {
             size = (size + 3) / 4 * 4;
         }
 
         return Math.Clamp(size, MIN_SIZE, MAX_SIZE);
+    }
+
+    /// <summary>Unloads the size used least recently, unless every size was used this frame.</summary>
+    private bool EvictOne()
+    {
+        int oldest = -1;
+        int oldestFrame = _frame;
+        foreach (KeyValuePair<int, int> pair in _lastUsed)
+        {
+            if (pair.Value < oldestFrame)
+            {
+                oldestFrame = pair.Value;
+                oldest = pair.Key;
+            }
+        }
+
+        if (oldest < 0)
+        {
+            return false;
+        }
+
+        // Text already queued with this font must reach the GPU before its texture goes.
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        RL.UnloadFont(_bySize[oldest]);
+        _bySize.Remove(oldest);
+        _lastUsed.Remove(oldest);
+        return true;
     }
 
     private static int[] BuildCodepoints()

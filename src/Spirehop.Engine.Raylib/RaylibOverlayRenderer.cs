@@ -15,9 +15,6 @@ internal sealed unsafe class RaylibOverlayRenderer : IDisposable
 {
     private const int CORNER_SEGMENTS = 8;
 
-    // Letter spacing as a share of the font size.
-    private const float SPACING = 0.02f;
-
     private readonly RaylibFonts _fonts;
     private readonly RaylibTextCache _texts = new();
 
@@ -75,7 +72,7 @@ internal sealed unsafe class RaylibOverlayRenderer : IDisposable
 
         RlFont font = _fonts.Get(command.FontSize);
         float size = command.FontSize;
-        float spacing = size * SPACING;
+        float spacing = size * RaylibFonts.SPACING;
         byte[] utf8 = _texts.Get(command.Text);
         fixed (byte* text = utf8)
         {

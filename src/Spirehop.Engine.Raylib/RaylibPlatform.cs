@@ -3,6 +3,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.IO;
 using Spirehop.Engine.Hosting;
 using Spirehop.Engine.Logging;
+using Spirehop.Engine.UI;
 using ConfigFlags = Raylib_cs.ConfigFlags;
 using KeyboardKey = Raylib_cs.KeyboardKey;
 using RL = Raylib_cs.Raylib;
@@ -26,6 +27,9 @@ public sealed class RaylibPlatform : IPlatformBackend
 
     private readonly RaylibSceneRenderer _scene;
     private readonly RaylibOverlayRenderer _overlay;
+    private readonly RaylibFonts _fonts;
+    private readonly RaylibTextures _textures = new();
+    private readonly RaylibUIRenderer _ui;
     private string? _screenshotPath;
     private bool _drewSinceBegin = true;
     private bool _disposed;
@@ -34,8 +38,13 @@ public sealed class RaylibPlatform : IPlatformBackend
     {
         Options = options;
         _scene = new RaylibSceneRenderer();
-        _overlay = new RaylibOverlayRenderer(new RaylibFonts(fontPath));
+        _fonts = new RaylibFonts(fontPath);
+        _overlay = new RaylibOverlayRenderer(_fonts);
+        _ui = new RaylibUIRenderer(_fonts, _textures);
         FontPath = fontPath;
+
+        // UI text lays out with the fonts it is drawn with while the window is open.
+        TextMeasurement.Register(new RaylibTextMeasurer(_fonts));
     }
 
     public RaylibPlatformOptions Options { get; }
@@ -57,6 +66,12 @@ public sealed class RaylibPlatform : IPlatformBackend
 
     /// <summary>Engine meshes with a copy on the GPU.</summary>
     internal int CachedMeshes => _scene.CachedMeshes;
+
+    /// <summary>UI draw commands of the last frame.</summary>
+    public int UICommands => _ui.Drawn;
+
+    /// <summary>Engine textures with a copy on the GPU.</summary>
+    internal int CachedTextures => _textures.Count;
 
     /// <summary>True when a window can be opened here; otherwise <paramref name="error"/> says why in one line.</summary>
     public static bool HasDisplay([NotNullWhen(false)] out string? error)
@@ -158,7 +173,15 @@ public sealed class RaylibPlatform : IPlatformBackend
         int width = RL.GetScreenWidth();
         int height = RL.GetScreenHeight();
         RL.BeginDrawing();
+        _fonts.BeginFrame();
+        _scene.DrawTargets(runtime.Render, _textures);
         _scene.Draw(runtime.Render, width, height);
+        UISystem? ui = runtime.FindSystem<UISystem>();
+        if (ui != null)
+        {
+            _ui.Draw(ui.DrawList, width, height);
+        }
+
         _overlay.Draw(runtime.Render.Overlay, height);
         if (_screenshotPath != null)
         {
@@ -168,6 +191,7 @@ public sealed class RaylibPlatform : IPlatformBackend
         }
 
         RL.EndDrawing();
+        _textures.EndFrame();
         _drewSinceBegin = true;
     }
 
@@ -181,6 +205,9 @@ public sealed class RaylibPlatform : IPlatformBackend
         }
 
         _disposed = true;
+        TextMeasurement.Register(null);
+        _ui.Dispose();
+        _textures.Dispose();
         _overlay.Dispose();
         _scene.Dispose();
         RL.CloseWindow();

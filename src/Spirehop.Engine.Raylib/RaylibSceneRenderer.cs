@@ -39,7 +39,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
         for (int i = 0; i < cameras.Count; i++)
         {
             Camera camera = cameras[i];
-            if (!camera.IsActiveAndEnabled)
+            if (!camera.IsActiveAndEnabled || camera.TargetTexture != null)
             {
                 continue;
             }
@@ -55,6 +55,27 @@ internal sealed class RaylibSceneRenderer : IDisposable
         }
 
         _meshes.EndFrame();
+    }
+
+    /// <summary>Draws each camera that has a render texture into it; before the window's cameras.</summary>
+    public void DrawTargets(RenderState render, RaylibTextures textures)
+    {
+        IReadOnlyList<Camera> cameras = render.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            Camera camera = cameras[i];
+            RenderTexture? target = camera.TargetTexture;
+            if (!camera.IsActiveAndEnabled || target == null || !textures.TryGetTarget(target, out Raylib_cs.RenderTexture2D gpu))
+            {
+                continue;
+            }
+
+            RL.BeginTextureMode(gpu);
+            Clear(render, camera, target.Width, target.Height, first: true);
+            DrawCamera(render, camera, target.Width, target.Height);
+            RL.EndTextureMode();
+            target.RenderedFrames++;
+        }
     }
 
     public void Dispose()
@@ -118,7 +139,8 @@ internal sealed class RaylibSceneRenderer : IDisposable
         _transparent.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
-            if (renderers[i] is not MeshRenderer renderer || !renderer.IsActiveAndEnabled)
+            if (renderers[i] is not MeshRenderer renderer || !renderer.IsActiveAndEnabled
+                || (camera.CullingMask & (1 << renderer.GameObject.Layer)) == 0)
             {
                 continue;
             }
