@@ -201,6 +201,27 @@ public sealed class ScreenFlowTests
     }
 
     [Fact]
+    public void A_screen_shown_again_from_its_own_completion_runs_each_callback_once()
+    {
+        using var kit = new ScreenTestKit();
+        JournalScreen a = kit.Screen("A");
+        ScreenTestKit.Tween(a).Out = false;
+        kit.Start();
+        int firstDone = 0;
+        int againDone = 0;
+        a.ShowScreen(kit.Main, false, () =>
+        {
+            firstDone++;
+            a.ShowScreen(kit.Main, false, () => againDone++);
+        });
+
+        a.EndTweenIn();
+
+        Assert.Equal(1, firstDone);
+        Assert.Equal(1, againDone);
+    }
+
+    [Fact]
     public void A_forced_exit_switches_off_at_once_without_out_animations()
     {
         using var kit = new ScreenTestKit();
