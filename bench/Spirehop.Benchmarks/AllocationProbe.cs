@@ -11,16 +11,24 @@ namespace Spirehop.Benchmarks;
 /// <summary>
 /// Finds what allocates in a running level: plays it headless with the bot, making the frame's calls one by
 /// one (in the engine's order) and charging the bytes each allocates to its phase and type, per game state.
-/// <c>dotnet run -c Release --project bench/Spirehop.Benchmarks -- --alloc-probe [level] [seconds]</c>.
+/// The plays before the last warm up; any byte allocated in the last play's running phase (frames that begin
+/// and end running) fails the probe. The tables key each frame by the state it began in, so the frame of the
+/// landing that wins still shows as RUNNING there.
+/// <c>dotnet run -c Release --project bench/Spirehop.Benchmarks -- --alloc-probe [level] [plays] [fail]</c>.
 /// </summary>
 public static class AllocationProbe
 {
     private static readonly Dictionary<(EGameState, string, Type?), (long Bytes, int Calls)> Charges = new();
     private static readonly Dictionary<EGameState, (long Bytes, int Frames)> PerState = new();
 
-    /// <summary>Plays <paramref name="level"/> <paramref name="plays"/> times (each to its outcome and 6 s on) and shows the last play.</summary>
-    public static void Run(int level, int plays, bool fail)
+    /// <summary>
+    /// Plays <paramref name="level"/> <paramref name="plays"/> times (each to its outcome and 6 s on) and shows the
+    /// last play; 0 when its running phase allocated nothing, else 1.
+    /// </summary>
+    public static int Run(int level, int plays, bool fail)
     {
+        long runningBytes = 0;
+        int runningFrames = 0;
         using var session = new LevelSession(level, stepToRunning: false);
         Runtime rt = session.Runtime;
         var systems = (List<EngineSystem>)typeof(Runtime).GetField("_systems", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(rt)!;
@@ -36,6 +44,8 @@ public static class AllocationProbe
 
             Charges.Clear();
             PerState.Clear();
+            runningBytes = 0;
+            runningFrames = 0;
             int afterOutcome = -1;
             for (int f = 0; f < 60 * 90 && afterOutcome < 360; f++)
             {
@@ -50,9 +60,16 @@ public static class AllocationProbe
                 long used = GC.GetAllocatedBytesForCurrentThread() - start;
                 PerState.TryGetValue(state, out var s);
                 PerState[state] = (s.Bytes + used, s.Frames + 1);
+                bool running = state == EGameState.RUNNING && GameController.pGameState == EGameState.RUNNING;
+                if (running && used > 0)
+                {
+                    runningBytes += used;
+                    runningFrames++;
+                }
+
                 if (play == plays - 1 && used > 0 && f > 0)
                 {
-                    Console.WriteLine("frame " + f + " (" + state + "): " + used + " B");
+                    Console.WriteLine("frame " + f + " (" + state + (running ? string.Empty : " → " + GameController.pGameState) + "): " + used + " B");
                 }
 
                 if (afterOutcome >= 0 || (f > 10 && (state == EGameState.WIN || state == EGameState.FAIL)))
@@ -74,6 +91,15 @@ public static class AllocationProbe
         {
             Console.WriteLine($"{row.Key.Item1,-8} {row.Key.Item2 + row.Key.Item3?.Name,-50} {row.Value.Bytes,10} B in {row.Value.Calls} calls");
         }
+
+        if (runningBytes == 0)
+        {
+            Console.WriteLine("PASS: the running phase of the last play allocated nothing");
+            return 0;
+        }
+
+        Console.WriteLine("FAIL: the running phase of the last play allocated " + runningBytes + " B in " + runningFrames + " frames (the RUNNING rows above say where)");
+        return 1;
     }
 
     /// <summary>Plays <paramref name="level"/> in a window to its outcome and lists the frames that allocated (frame, bytes, state).</summary>

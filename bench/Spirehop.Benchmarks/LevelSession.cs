@@ -1,7 +1,5 @@
 using System;
 using Spirehop.Content;
-using Spirehop.Content.Scenes;
-using Spirehop.Debug;
 using Spirehop.Engine;
 using Spirehop.Engine.App;
 using Spirehop.Engine.Hosting;
@@ -9,6 +7,7 @@ using Spirehop.Engine.Logging;
 using Spirehop.Engine.Scenes;
 using Spirehop.Engine.Timing;
 using Spirehop.Game;
+using Spirehop.Startup;
 
 namespace Spirehop.Benchmarks;
 
@@ -32,18 +31,8 @@ public sealed class LevelSession : IDisposable
         _draw = platform != null ? platform.Draw : null;
         _previousSink = Log.Sink;
         Log.Sink = NullLogSink.Instance;
-        Runtime = new Runtime(Clock, null, new ApplicationState { IsHeadless = platform == null });
-        ContentCatalog.RegisterAll();
-        BootScene.FirstScene = SceneNames.LEVEL_PREFIX + level;
-        SaveDataBoot.UseDeviceTime = true;
-        SceneManager.LoadScene(SceneNames.BOOT);
-        AutoplayBot.ResetCounters();
-        var bot = new GameObject("AutoplayBot");
-        using (Runtime.BeginBatch())
-        {
-            bot.AddComponent<AutoplayBot>();
-        }
-
+        Runtime = GameLaunch.OpenRuntime(Clock, new ApplicationState { IsHeadless = platform == null }, durableStore: false);
+        new GameLaunch { Level = level, Offline = true, Autoplay = true }.Begin();
         if (stepToRunning)
         {
             StepToRunning();

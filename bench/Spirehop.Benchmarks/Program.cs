@@ -6,22 +6,23 @@ namespace Spirehop.Benchmarks;
 /// <summary>`dotnet run -c Release --project bench/Spirehop.Benchmarks -- --filter '*'` runs every benchmark.</summary>
 public static class Program
 {
-    public static void Main(string[] args)
+    /// <summary>Exit code 1 when the allocation probe found allocations in the running phase.</summary>
+    public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "--alloc-probe")
         {
             int level = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 5;
             int plays = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 3;
-            AllocationProbe.Run(level, plays, fail: args.Length > 3 && args[3] == "fail");
-            return;
+            return AllocationProbe.Run(level, plays, fail: args.Length > 3 && args[3] == "fail");
         }
 
         if (args.Length > 0 && args[0] == "--alloc-probe-window")
         {
             AllocationProbe.RunWindowed(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 5);
-            return;
+            return 0;
         }
 
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
     }
 }

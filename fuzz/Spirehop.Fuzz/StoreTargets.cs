@@ -1,5 +1,7 @@
 using System;
 using System.Collections.Generic;
+using System.Runtime.InteropServices;
+using Spirehop.Engine.Logging;
 using Spirehop.Engine.Settings;
 
 namespace Spirehop.Fuzz;
@@ -10,6 +12,7 @@ public static partial class FuzzTargets
     {
         Register("store-payload", StorePayloadTarget);
         Register("store-file", StoreFileTarget);
+        Register("store-set", StoreSetTarget);
     }
 
     /// <summary>The payload decoder below the CRC: only <see cref="StoreFormatException"/> may come out.</summary>
@@ -42,6 +45,32 @@ public static partial class FuzzTargets
         }
 
         AssertRoundTrip(decoded);
+    }
+
+    /// <summary>
+    /// Any key and text set through the store (the input as UTF-16, key and text split at the first U+0000)
+    /// is either refused, changing nothing, or written and read back exactly.
+    /// </summary>
+    private static void StoreSetTarget(ReadOnlyMemory<byte> input)
+    {
+        Log.Sink = NullLogSink.Instance;
+        ReadOnlySpan<char> chars = MemoryMarshal.Cast<byte, char>(input.Span[..(input.Length & ~1)]);
+        int split = chars.IndexOf('\0');
+        string key = (split < 0 ? chars : chars[..split]).ToString();
+        string text = split < 0 ? string.Empty : chars[(split + 1)..].ToString();
+        using var store = new SettingsStore(new MemorySettingsPersistence());
+        store.SetString("hat", "cap");
+        if (!store.SetString(key, text))
+        {
+            if (store.Count != 1 || store.GetString("hat") != "cap")
+            {
+                throw new InvalidOperationException("a refused entry changed the store");
+            }
+
+            return;
+        }
+
+        AssertRoundTrip(new Dictionary<string, SettingsValue>(store.Entries, StringComparer.Ordinal));
     }
 
     /// <summary>Whatever decodes must encode and decode again to the same entries.</summary>

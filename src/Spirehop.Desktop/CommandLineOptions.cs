@@ -16,7 +16,8 @@ public sealed class CommandLineOptions
           --data-dir DIR         where save data and logs go (default: $XDG_DATA_HOME/Spirehop,
                                  else ~/.local/share/Spirehop)
           --scene NAME           after boot, go to this scene instead of the front end
-          --level N              after boot, start level N (the scene "lvl N")
+          --level N              after boot, start level N (the scene "lvl N"); an unknown level
+                                 or scene is a bad command line, and the message lists what exists
           --autoplay             a bot plays: it taps when the jump to the next grab point is safe;
                                  after a win or a fail it ends the run
           --offline              make no network requests (the game clock is the device clock)
@@ -25,14 +26,15 @@ public sealed class CommandLineOptions
           --fixed-dt S           advance the clock by S seconds every frame (deterministic); headless
                                  runs with a fixed step go as fast as the machine allows
           --screenshot FILE      save the last frame as PNG when quitting (needs a window)
-          --screenshot-at F      take that screenshot at frame F instead
-          --report FILE          on quit, write a JSON report (frames, scene, frame times,
-                                 bytes allocated per frame, errors logged)
+          --screenshot-at F      take that screenshot at frame F instead (with --screenshot)
+          --report FILE          on quit, write a JSON report (frames, scene, frame times and
+                                 work times, bytes allocated per frame, wins, fails and taps,
+                                 errors logged, the exit code)
           --dump-settings FILE   write every stored setting as typed JSON to FILE and quit at once
                                  (the game does not start; needs no display)
 
         exit codes: 0 normal quit, 1 crash, 2 bad command line or no display,
-                    3 the settings dump could not be written
+                    3 the settings dump could not be written, 4 the final save failed
         """;
 
     public bool ShowHelp { get; private set; }
@@ -191,6 +193,24 @@ public sealed class CommandLineOptions
                     error = "unknown option '" + arg + "' (see --help)";
                     return false;
             }
+        }
+
+        return TryCheckCombination(options, out error);
+    }
+
+    private static bool TryCheckCombination(CommandLineOptions options, out string error)
+    {
+        error = string.Empty;
+        if (options.ScreenshotAt.HasValue && options.Screenshot == null)
+        {
+            error = "--screenshot-at needs --screenshot FILE to say where the screenshot goes";
+            return false;
+        }
+
+        if (options.Level.HasValue && options.Scene != null)
+        {
+            error = "--level and --scene both choose where the game starts; give one of them";
+            return false;
         }
 
         return true;

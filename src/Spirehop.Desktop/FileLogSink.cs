@@ -4,19 +4,24 @@ using Spirehop.Engine.Logging;
 
 namespace Spirehop.Desktop;
 
-/// <summary>Writes every line to the console sink and to the run's log file in the data folder.</summary>
+/// <summary>
+/// Writes every line to the console sink and to the run's log file in the data folder. The log file never
+/// stops the game: a line that can't be written (a full disk) is on the console only, and closing never throws.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly ILogSink _console;
     private readonly StreamWriter _writer;
+    private bool _failing;
 
-    private FileLogSink(ILogSink console, StreamWriter writer)
+    internal FileLogSink(ILogSink console, Stream stream, string path)
     {
         _console = console;
-        _writer = writer;
+        _writer = new StreamWriter(stream);
+        Path = path;
     }
 
-    public string Path { get; private init; } = string.Empty;
+    public string Path { get; }
 
     /// <summary>Opens (replacing) the log file; null with a reason when the folder cannot be written.</summary>
     public static FileLogSink? TryOpen(string folder, ILogSink console, out string? problem)
@@ -26,8 +31,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
         try
         {
             Directory.CreateDirectory(folder);
-            var writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
-            return new FileLogSink(console, writer) { Path = path };
+
+            // Unbuffered: a line that fails, fails at once, and nothing is left over to fail again at the close.
+            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
+            return new FileLogSink(console, stream, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -47,12 +54,28 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 LogLevel.Warning => "W ",
                 _ => "I ",
             } + message);
+            _writer.Flush();
+            _failing = false;
         }
-        catch (IOException)
+        catch (IOException e)
         {
-            // A full disk must not stop the game; the console still has the line.
+            if (!_failing)
+            {
+                _failing = true;
+                _console.Write(LogLevel.Warning, "can't write to the log file '" + Path + "' (" + e.Message + "); its lines are on the console only until it can");
+            }
         }
     }
 
-    public void Dispose() => _writer.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            _writer.Dispose();
+        }
+        catch (IOException)
+        {
+            // What could not be written is on the console already.
+        }
+    }
 }

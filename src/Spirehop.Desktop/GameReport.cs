@@ -1,19 +1,20 @@
 using Spirehop.Content;
-using Spirehop.Debug;
 using Spirehop.Engine.Scenes;
 using Spirehop.Game;
+using Spirehop.Startup;
 
 namespace Spirehop.Desktop;
 
 /// <summary>Adds the game's own values to a run report.</summary>
 public static class GameReport
 {
-    public static void Fill(RunReport report)
+    /// <summary>The state and level now, and what <paramref name="tally"/> counted: the player's play and the bot's alike.</summary>
+    public static void Fill(RunReport report, PlayTally? tally)
     {
         report.Game["gameState"] = GameController.pGameState.ToString();
         report.Game["levelIndex"] = LevelLibrary.TryLevelNumber(SceneManager.ActiveScene.Name, out int level) ? level : 0;
-        report.Game["levelsWon"] = AutoplayBot.pLevelsWon;
-        report.Game["levelsFailed"] = AutoplayBot.pLevelsFailed;
-        report.Game["taps"] = AutoplayBot.pTaps;
+        report.Game["levelsWon"] = tally != null ? tally.pWins : 0;
+        report.Game["levelsFailed"] = tally != null ? tally.pFails : 0;
+        report.Game["taps"] = tally != null ? tally.pTaps : 0;
     }
 }

@@ -1,47 +1,41 @@
 using System;
-using System.Diagnostics;
 using System.IO;
-using System.Threading;
-using Spirehop.Content;
-using Spirehop.Content.Scenes;
-using Spirehop.Debug;
 using Spirehop.Engine;
 using Spirehop.Engine.App;
 using Spirehop.Engine.Hosting;
 using Spirehop.Engine.Logging;
 using Spirehop.Engine.Scenes;
-using Spirehop.Engine.Settings;
 using Spirehop.Engine.Timing;
-using Spirehop.SaveData;
+using Spirehop.Startup;
 
 namespace Spirehop.Desktop;
 
 /// <summary>
-/// Runs the game: makes the runtime over the chosen clock and platform, boots, steps frames until a quit
-/// condition, then delivers the quit calls, writes the screenshot and report, and shuts down.
+/// One run of the program: the log file, the game started through <see cref="GameLaunch"/>, the window, the
+/// <see cref="FrameLoop"/>, then the quit calls, the final save, the screenshot and the report. The exit code
+/// it returns is the one the report gives.
 /// </summary>
 public sealed class GameRunner
 {
     public const string LOG_TAG = "[GameRunner] ";
 
-    /// <summary>Logged once the first scene after boot has loaded; QA tools and tests wait for this line.</summary>
-    public const string BOOT_FINISHED_LINE = "Boot finished";
-
     private readonly CommandLineOptions _options;
-    private readonly IPlatformBackend? _platform;
+    private readonly WindowOpener _openWindow;
     private readonly RunStats _stats = new();
     private readonly RunReport _report = new();
-    private bool _screenshotTaken;
 
-    public GameRunner(CommandLineOptions options, IPlatformBackend? platform)
+    /// <param name="openWindow">Opens the window for a run that is not headless; called once the game is ready to start.</param>
+    public GameRunner(CommandLineOptions options, WindowOpener openWindow)
     {
         _options = options;
-        _platform = platform;
+        _openWindow = openWindow;
     }
+
+    public delegate bool WindowOpener(out IPlatformBackend? platform, out string error);
 
     public int Run()
     {
-        var app = new ApplicationState { IsHeadless = _platform == null };
+        var app = new ApplicationState { IsHeadless = _options.Headless };
         if (_options.DataDir != null)
         {
             app.PersistentDataPath = Path.GetFullPath(_options.DataDir);
@@ -60,236 +54,86 @@ public sealed class GameRunner
             Log.Warning(logProblem + "; the game runs without a log file");
         }
 
-        IClock clock = _options.FixedDt.HasValue ? new ManualClock() : new RealClock();
-        int exitCode = 0;
+        int exitCode;
         try
         {
-            using var runtime = new Runtime(clock, OpenSettings(app.PersistentDataPath), app);
-            _report.StoreErrors.AddRange(runtime.Settings.LoadErrors);
-            ContentCatalog.RegisterAll();
-            ChooseFirstScene();
-            SaveDataBoot.UseDeviceTime = _options.Offline;
-            AnnounceBootEnd();
-            SceneManager.LoadScene(SceneNames.BOOT);
-            StartAutoplay();
-            exitCode = Loop(runtime, clock);
-            runtime.SendApplicationQuit();
-            FillReport(runtime);
+            exitCode = RunGame(app);
         }
         catch (Exception e)
         {
             Log.Exception(e, "The game crashed");
-            exitCode = 1;
+            exitCode = Program.EXIT_CRASH;
+        }
+
+        Log.MessageLogged -= CollectErrors;
+        Log.Sink = console;
+        fileLog?.Dispose();
+        _report.ExitCode = exitCode;
+        _report.TryWrite(_options.Report);
+        return exitCode;
+    }
+
+    private int RunGame(ApplicationState app)
+    {
+        IClock clock = _options.FixedDt.HasValue ? new ManualClock() : new RealClock();
+        Runtime runtime = GameLaunch.OpenRuntime(clock, app, durableStore: true);
+        IPlatformBackend? platform = null;
+        bool couldSave = runtime.Settings.CanWrite;
+        int exitCode;
+        try
+        {
+            _report.StoreErrors.AddRange(runtime.Settings.LoadErrors);
+            var launch = new GameLaunch
+            {
+                Level = _options.Level,
+                Scene = _options.Scene,
+                Offline = _options.Offline,
+                Autoplay = _options.Autoplay,
+                QuitAfterOutcome = true,
+            };
+            if (!launch.TryPrepare(out string error) || (!_options.Headless && !_openWindow(out platform, out error)))
+            {
+                Console.Error.WriteLine("error: " + error);
+                return Program.EXIT_USAGE;
+            }
+
+            PlayTally tally = launch.Begin();
+            var screenshot = new ScreenshotSchedule(_options.Screenshot, _options.ScreenshotAt, platform);
+            exitCode = new FrameLoop(runtime, clock, platform, _options, _stats, screenshot).Run();
+            runtime.SendApplicationQuit();
+            screenshot.AfterRun(runtime, _stats.Frames);
+            FillReport(runtime, tally, screenshot);
         }
         finally
         {
-            Log.MessageLogged -= CollectErrors;
-            _report.ExitCode = exitCode;
-            WriteReport();
-            Log.Sink = console;
-            fileLog?.Dispose();
+            runtime.Dispose();
+            platform?.Dispose();
+        }
+
+        // The quit flushed the store and disposing it tried once more: whatever is still unsaved is lost.
+        if (couldSave && runtime.Settings.IsDirty)
+        {
+            Log.Error(LOG_TAG + "The final save failed: changes made in this run may not be stored in '" + app.PersistentDataPath + "'");
+            return exitCode == 0 ? Program.EXIT_SAVE_FAILED : exitCode;
         }
 
         return exitCode;
     }
 
-    /// <summary>
-    /// --dump-settings: opens the store (which loads it), writes the typed dump and quits; no scene is
-    /// loaded and nothing is written to the store. The log stays on the console so that the previous run's
-    /// log file is kept. Exit 0, or <see cref="Program.EXIT_DUMP_FAILED"/> when the file cannot be written.
-    /// </summary>
-    public int DumpSettings()
-    {
-        var app = new ApplicationState { IsHeadless = true };
-        if (_options.DataDir != null)
-        {
-            app.PersistentDataPath = Path.GetFullPath(_options.DataDir);
-        }
-
-        string path = Path.GetFullPath(_options.DumpSettings!);
-        int exitCode = 0;
-        try
-        {
-            using var runtime = new Runtime(new ManualClock(), OpenSettings(app.PersistentDataPath), app);
-            _report.StoreErrors.AddRange(runtime.Settings.LoadErrors);
-            if (!PlayerPrefsFacade.DumpToFile(path))
-            {
-                Console.Error.WriteLine("error: can't write the settings dump '" + path + "' (the reason is logged above)");
-                exitCode = Program.EXIT_DUMP_FAILED;
-            }
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "The settings dump crashed");
-            exitCode = 1;
-        }
-
-        _report.ExitCode = exitCode;
-        WriteReport();
-        return exitCode;
-    }
-
-    private void AnnounceBootEnd() => SceneManager.SceneLoaded += OnSceneLoaded;
-
-    private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
-    {
-        if (scene.Name == SceneNames.BOOT)
-        {
-            return;
-        }
-
-        SceneManager.SceneLoaded -= OnSceneLoaded;
-        Log.Info(LOG_TAG + BOOT_FINISHED_LINE + ": scene '" + scene.Name + "' loaded");
-    }
-
-    private static ISettingsPersistence OpenSettings(string folder) => SettingsPersistenceFactory.Open(folder);
-
-    private void ChooseFirstScene()
-    {
-        string? wanted = _options.Level.HasValue ? SceneNames.LEVEL_PREFIX + _options.Level.Value : _options.Scene;
-        if (wanted == null)
-        {
-            return;
-        }
-
-        if (SceneManager.CanLoad(wanted))
-        {
-            BootScene.FirstScene = wanted;
-        }
-        else
-        {
-            Log.Error("Unknown scene '" + wanted + "'; starting with '" + BootScene.FirstScene + "'");
-        }
-    }
-
-    private void StartAutoplay()
-    {
-        if (!_options.Autoplay)
-        {
-            return;
-        }
-
-        AutoplayBot.ResetCounters();
-        var bot = new GameObject("AutoplayBot");
-        using (Runtime.Require().BeginBatch())
-        {
-            bot.AddComponent<AutoplayBot>()._quitAfterOutcome = true;
-        }
-    }
-
-    private int Loop(Runtime runtime, IClock clock)
-    {
-        if (_platform == null && _options.Screenshot != null)
-        {
-            Log.Warning("--screenshot needs a window: no screenshot is taken in a headless run");
-        }
-
-        var manual = clock as ManualClock;
-        double last = clock.NowSeconds;
-        bool wasFocused = true;
-        bool wasMinimized = false;
-        using var pacer = new ManualResetEventSlim(false);
-        var frameTimer = new Stopwatch();
-        while (true)
-        {
-            double frameStart = clock.NowSeconds;
-            if (_platform != null)
-            {
-                _platform.BeginFrame(runtime);
-                if (_platform.IsFocused != wasFocused)
-                {
-                    wasFocused = _platform.IsFocused;
-                    runtime.SendApplicationFocus(wasFocused);
-                }
-
-                if (_platform.IsMinimized != wasMinimized)
-                {
-                    wasMinimized = _platform.IsMinimized;
-                    runtime.SendApplicationPause(wasMinimized);
-                }
-            }
-
-            float dt;
-            if (manual != null)
-            {
-                dt = _options.FixedDt!.Value;
-                manual.Advance(dt);
-            }
-            else
-            {
-                double now = clock.NowSeconds;
-                dt = (float)(now - last);
-                last = now;
-            }
-
-            int frame = _stats.Frames + 1;
-            bool lastFrame = IsLastFrame(runtime, frame, dt);
-            if (_platform != null && _options.Screenshot != null && !_screenshotTaken
-                && (_options.ScreenshotAt == frame || (lastFrame && _options.ScreenshotAt == null)))
-            {
-                _platform.RequestScreenshot(_options.Screenshot);
-                _screenshotTaken = true;
-            }
-
-            frameTimer.Restart();
-            runtime.Frame(dt, _platform != null ? _platform.Draw : null);
-            frameTimer.Stop();
-            _stats.Record((float)frameTimer.Elapsed.TotalMilliseconds);
-
-            if (lastFrame || runtime.App.QuitRequested || (_platform != null && _platform.CloseRequested))
-            {
-                return runtime.App.ExitCode;
-            }
-
-            // Headless real-time runs pace themselves; windows pace in the backend, fixed-step headless runs flat out.
-            if (_platform == null && manual == null && runtime.App.TargetFrameRate > 0)
-            {
-                double spare = (1.0 / runtime.App.TargetFrameRate) - (clock.NowSeconds - frameStart);
-                if (spare > 0.001)
-                {
-                    pacer.Wait(TimeSpan.FromSeconds(spare));
-                }
-            }
-        }
-    }
-
-    private bool IsLastFrame(Runtime runtime, int frame, float dt)
-    {
-        if (_options.Frames.HasValue && frame >= _options.Frames.Value)
-        {
-            return true;
-        }
-
-        return _options.Seconds.HasValue && runtime.Time.UnscaledTime + dt >= _options.Seconds.Value - 1e-4f;
-    }
-
-    private void FillReport(Runtime runtime)
+    private void FillReport(Runtime runtime, PlayTally tally, ScreenshotSchedule screenshot)
     {
         (float median, float max) = _stats.FrameTimes();
+        (float workMedian, float workP99) = _stats.WorkTimes();
         _report.Frames = _stats.Frames;
         _report.Scene = SceneManager.ActiveScene.Name;
         _report.FrameTimeMedianMs = median;
         _report.FrameTimeMaxMs = max;
+        _report.FrameWorkMsMedian = workMedian;
+        _report.FrameWorkMsP99 = workP99;
         _report.AllocatedBytesPerFrame = _stats.AllocatedBytesPerFrame();
         _report.SimulatedSeconds = runtime.Time.UnscaledTime;
-        GameReport.Fill(_report);
-    }
-
-    private void WriteReport()
-    {
-        if (_options.Report == null)
-        {
-            return;
-        }
-
-        try
-        {
-            _report.Write(_options.Report);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine("error: can't write the report '" + _options.Report + "': " + e.Message);
-        }
+        _report.ScreenshotProblem = screenshot.Problem;
+        GameReport.Fill(_report, tally);
     }
 
     private void CollectErrors(string message, string stackTrace, LogLevel level)

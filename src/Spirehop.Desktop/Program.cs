@@ -1,12 +1,15 @@
 using System;
-using Spirehop.Engine.Hosting;
 
 namespace Spirehop.Desktop;
 
 public static class Program
 {
+    public const int EXIT_CRASH = 1;
     public const int EXIT_USAGE = 2;
     public const int EXIT_DUMP_FAILED = 3;
+
+    /// <summary>The run quit, but its last save failed: changes made in it may not be stored.</summary>
+    public const int EXIT_SAVE_FAILED = 4;
 
     public static int Main(string[] args)
     {
@@ -25,23 +28,9 @@ public static class Program
         // A dump reads the store and quits: no window, no boot.
         if (options.DumpSettings != null)
         {
-            return new GameRunner(options, null).DumpSettings();
+            return new SettingsDump(options).Run();
         }
 
-        IPlatformBackend? platform = null;
-        if (!options.Headless && !PlatformFactory.TryCreate(out platform, out string platformError))
-        {
-            Console.Error.WriteLine("error: " + platformError);
-            return EXIT_USAGE;
-        }
-
-        try
-        {
-            return new GameRunner(options, platform).Run();
-        }
-        finally
-        {
-            platform?.Dispose();
-        }
+        return new GameRunner(options, PlatformFactory.TryCreate).Run();
     }
 }

@@ -16,11 +16,20 @@ public sealed class RunReport
 
     public double FrameTimeMaxMs { get; set; }
 
+    /// <summary>Milliseconds a frame took before it waited for the display (or the frame-rate cap): its real cost.</summary>
+    public double FrameWorkMsMedian { get; set; }
+
+    public double FrameWorkMsP99 { get; set; }
+
     public double AllocatedBytesPerFrame { get; set; }
 
     public double SimulatedSeconds { get; set; }
 
+    /// <summary>The process's exit code, as the program returns it.</summary>
     public int ExitCode { get; set; }
+
+    /// <summary>Why the screenshot asked for was not taken; null when it was, or when none was asked for.</summary>
+    public string? ScreenshotProblem { get; set; }
 
     public List<string> Errors { get; } = new();
 
@@ -28,6 +37,24 @@ public sealed class RunReport
 
     /// <summary>Game values (state, level, wins, fails …) added by whoever knows them.</summary>
     public SortedDictionary<string, object> Game { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Writes the report when <paramref name="path"/> is given; a file that can't be written is an error on the console, not a crash.</summary>
+    public void TryWrite(string? path)
+    {
+        if (path == null)
+        {
+            return;
+        }
+
+        try
+        {
+            Write(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("error: can't write the report '" + path + "': " + e.Message);
+        }
+    }
 
     public void Write(string path)
     {
@@ -44,9 +71,12 @@ public sealed class RunReport
         json.WriteString("scene", Scene);
         json.WriteNumber("frameTimeMedianMs", Math.Round(FrameTimeMedianMs, 3));
         json.WriteNumber("frameTimeMaxMs", Math.Round(FrameTimeMaxMs, 3));
+        json.WriteNumber("frameWorkMsMedian", Math.Round(FrameWorkMsMedian, 3));
+        json.WriteNumber("frameWorkMsP99", Math.Round(FrameWorkMsP99, 3));
         json.WriteNumber("allocatedBytesPerFrame", Math.Round(AllocatedBytesPerFrame, 1));
         json.WriteNumber("simulatedSeconds", Math.Round(SimulatedSeconds, 3));
         json.WriteNumber("exitCode", ExitCode);
+        json.WriteString("screenshotProblem", ScreenshotProblem);
         foreach (KeyValuePair<string, object> pair in Game)
         {
             json.WritePropertyName(pair.Key);

@@ -3,7 +3,7 @@ using System;
 namespace Spirehop.Desktop;
 
 /// <summary>
-/// Frame-time and allocation figures of a run. Frames are recorded into a preallocated ring so measuring
+/// Frame-time and allocation figures of a run. Frames are recorded into preallocated rings so measuring
 /// allocates nothing; allocation is counted only after the warm-up frames.
 /// </summary>
 public sealed class RunStats
@@ -12,15 +12,21 @@ public sealed class RunStats
     private const int CAPACITY = 1 << 16;
 
     private readonly float[] _frameMs = new float[CAPACITY];
+    private readonly float[] _workMs = new float[CAPACITY];
     private long _warmAllocatedStart = -1;
     private long _lastAllocated;
     private int _warmFrameStart;
 
     public int Frames { get; private set; }
 
-    public void Record(float frameMilliseconds)
+    /// <summary>
+    /// One frame: <paramref name="frameMilliseconds"/> from its start to the next frame's (waits for the display
+    /// and the pacing included), <paramref name="workMilliseconds"/> of it spent before any such wait.
+    /// </summary>
+    public void Record(float frameMilliseconds, float workMilliseconds)
     {
         _frameMs[Frames % CAPACITY] = frameMilliseconds;
+        _workMs[Frames % CAPACITY] = workMilliseconds;
         Frames++;
         _lastAllocated = GC.GetAllocatedBytesForCurrentThread();
         if (Frames == WARM_UP_FRAMES)
@@ -42,17 +48,32 @@ public sealed class RunStats
         return (_lastAllocated - _warmAllocatedStart) / (double)frames;
     }
 
+    /// <summary>Median and longest paced frame, in milliseconds.</summary>
     public (float Median, float Max) FrameTimes()
     {
-        int count = Math.Min(Frames, CAPACITY);
-        if (count == 0)
+        float[] sorted = Sorted(_frameMs);
+        return sorted.Length == 0 ? (0f, 0f) : (sorted[sorted.Length / 2], sorted[^1]);
+    }
+
+    /// <summary>Median and 99th percentile (nearest rank) of the frames' work, in milliseconds.</summary>
+    public (float Median, float P99) WorkTimes()
+    {
+        float[] sorted = Sorted(_workMs);
+        if (sorted.Length == 0)
         {
             return (0f, 0f);
         }
 
-        var copy = new float[count];
-        Array.Copy(_frameMs, copy, count);
+        int rank = (int)Math.Ceiling(0.99 * sorted.Length) - 1;
+        return (sorted[sorted.Length / 2], sorted[rank]);
+    }
+
+    // Called once, for the report: the copy is the only allocation.
+    private float[] Sorted(float[] ring)
+    {
+        var copy = new float[Math.Min(Frames, CAPACITY)];
+        Array.Copy(ring, copy, copy.Length);
         Array.Sort(copy);
-        return (copy[count / 2], copy[count - 1]);
+        return copy;
     }
 }

@@ -1,4 +1,5 @@
 using System;
+using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
 using System.IO;
 using Spirehop.Engine.Hosting;
@@ -57,6 +58,9 @@ public sealed class RaylibPlatform : IPlatformBackend
     public bool IsFocused => !_disposed && RL.IsWindowFocused();
 
     public bool IsMinimized => !_disposed && RL.IsWindowMinimized();
+
+    /// <summary>Seconds the last frame spent in the buffer swap and raylib's frame-rate wait.</summary>
+    public double PresentSeconds { get; private set; }
 
     /// <summary>Mesh draw calls of the last frame.</summary>
     public int DrawCalls => _scene.DrawCalls;
@@ -190,7 +194,9 @@ public sealed class RaylibPlatform : IPlatformBackend
             WriteScreenshot(path);
         }
 
+        long presentStart = Stopwatch.GetTimestamp();
         RL.EndDrawing();
+        PresentSeconds = Stopwatch.GetElapsedTime(presentStart).TotalSeconds;
         _textures.EndFrame();
         _drewSinceBegin = true;
     }

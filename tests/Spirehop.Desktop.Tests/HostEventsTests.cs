@@ -12,9 +12,15 @@ public sealed class HostEventsTests
     public void Focus_minimise_and_close_reach_components_as_focus_pause_and_quit()
     {
         var platform = new ScriptedPlatform();
-        CommandLineOptions.TryParse(new[] { "--offline", "--fixed-dt", "0.0166667", "--frames", "600", "--data-dir", System.IO.Path.Combine(System.IO.Path.GetTempPath(), "spirehop-host-" + System.Guid.NewGuid().ToString("N")) }, out CommandLineOptions options, out _);
+        using var folder = new ProgramRun();
+        CommandLineOptions.TryParse(new[] { "--offline", "--fixed-dt", "0.0166667", "--frames", "600", "--data-dir", folder.DataDir }, out CommandLineOptions options, out _);
 
-        int exit = new GameRunner(options, platform).Run();
+        int exit = new GameRunner(options, (out IPlatformBackend? opened, out string error) =>
+        {
+            opened = platform;
+            error = string.Empty;
+            return true;
+        }).Run();
 
         Assert.Equal(0, exit);
         Assert.Equal(new[] { "focus False", "focus True", "pause True", "pause False", "quit" }, ScriptedPlatform.Journal);

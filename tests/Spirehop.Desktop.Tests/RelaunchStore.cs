@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.IO;
 using System.Text.Json;
 using Spirehop.SaveData;
+using Spirehop.Startup;
 using Xunit;
 
 namespace Spirehop.Desktop.Tests;
@@ -90,7 +91,7 @@ internal static class RelaunchStore
         {
             using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
             using var reader = new StreamReader(stream);
-            return reader.ReadToEnd().Contains(GameRunner.BOOT_FINISHED_LINE, StringComparison.Ordinal);
+            return reader.ReadToEnd().Contains(GameLaunch.BOOT_FINISHED_LINE, StringComparison.Ordinal);
         }
         catch (FileNotFoundException)
         {

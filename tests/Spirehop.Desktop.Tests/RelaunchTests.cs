@@ -1,6 +1,7 @@
 using System;
 using System.IO;
 using System.Text.Json;
+using Spirehop.Startup;
 using Xunit;
 
 namespace Spirehop.Desktop.Tests;
@@ -91,7 +92,7 @@ public sealed class RelaunchTests
         float firstLength = RelaunchStore.SessionLength(first);
 
         // The dump run leaves the game's log of the run before it alone.
-        Assert.Contains(GameRunner.BOOT_FINISHED_LINE, File.ReadAllText(Path.Combine(run.DataDir, "Spirehop.log")), StringComparison.Ordinal);
+        Assert.Contains(GameLaunch.BOOT_FINISHED_LINE, File.ReadAllText(Path.Combine(run.DataDir, "Spirehop.log")), StringComparison.Ordinal);
 
         run.Run(args);
         Assert.True(run.ExitCode == 0, run.StdErr);

@@ -9,8 +9,8 @@ namespace Spirehop.Engine.Cameras;
 /// </summary>
 public sealed class CameraBrainSystem : EngineSystem
 {
-    private static CameraBrainSystem? _cached;
-    private static int _cachedGeneration = -1;
+    /// <summary>The current run's system, found on first use.</summary>
+    private static readonly RunState<CameraBrainSystem?> _cached = new();
 
     private readonly List<VirtualCamera> _cameras = new(8);
     private readonly List<CameraBrain> _brains = new(2);
@@ -28,13 +28,7 @@ public sealed class CameraBrainSystem : EngineSystem
                 return null;
             }
 
-            if (_cached == null || _cachedGeneration != Runtime.Generation)
-            {
-                _cached = runtime.GetSystem<CameraBrainSystem>();
-                _cachedGeneration = Runtime.Generation;
-            }
-
-            return _cached;
+            return _cached.Value ??= runtime.GetSystem<CameraBrainSystem>();
         }
     }
 

@@ -29,7 +29,7 @@ public sealed partial class Runtime : IDisposable
         }
 
         Current = this;
-        Generation++;
+        RunState.StartNewRun();
         Time = new TimeState { Clock = clock, StartSeconds = clock.NowSeconds };
         App = app ?? new ApplicationState();
         Objects = new ObjectRegistry(this);
@@ -40,9 +40,6 @@ public sealed partial class Runtime : IDisposable
 
     /// <summary>The running engine, or null between runs.</summary>
     public static Runtime? Current { get; private set; }
-
-    /// <summary>Counts runtimes made in this process; per-type caches compare it to know they are stale.</summary>
-    public static int Generation { get; private set; }
 
     public TimeState Time { get; }
 

@@ -18,6 +18,12 @@ public interface IPlatformBackend : IDisposable
     /// <summary>Draws the frame the runtime holds; called inside the frame, after the end-of-frame calls.</summary>
     void Draw(Runtime runtime);
 
+    /// <summary>
+    /// Seconds the last <see cref="Draw"/> spent presenting the frame: waiting for the display and the frame-rate
+    /// cap. What a frame took without it is its real cost.
+    /// </summary>
+    double PresentSeconds => 0;
+
     /// <summary>Writes the frame being drawn to a PNG at the next <see cref="Draw"/>; false if that is not possible.</summary>
     void RequestScreenshot(string path);
 }

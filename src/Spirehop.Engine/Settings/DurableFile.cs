@@ -11,11 +11,17 @@ namespace Spirehop.Engine.Settings;
 internal static class DurableFile
 {
     private const int FileMode0644 = 0x1A4;
+    private const int MaxAsideNumber = 10000;
 
-    /// <summary>Creates or truncates <paramref name="path"/>, writes <paramref name="data"/> and forces it to the disk.</summary>
-    internal static string? WriteSynced(string path, ReadOnlySpan<byte> data)
+    /// <summary>
+    /// Creates <paramref name="path"/>, which must not exist, writes <paramref name="data"/> and forces it to
+    /// the disk. Creating exclusively means nothing already there is ever opened: not a pipe (the open would
+    /// wait for a reader for ever), a folder, a link to elsewhere, nor another program's file.
+    /// <paramref name="created"/> tells whether there is now a file of ours to remove after a failure.
+    /// </summary>
+    internal static string? WriteSynced(string path, ReadOnlySpan<byte> data, out bool created)
     {
-        return OperatingSystem.IsLinux() ? WriteSyncedPosix(path, data) : WriteSyncedManaged(path, data);
+        return OperatingSystem.IsLinux() ? WriteSyncedPosix(path, data, out created) : WriteSyncedManaged(path, data, out created);
     }
 
     /// <summary>Atomically replaces <paramref name="to"/> with <paramref name="from"/> (same folder).</summary>
@@ -45,7 +51,7 @@ internal static class DurableFile
             return null;
         }
 
-        int fd = PosixFile.Open(folder, PosixFile.ReadOnly | PosixFile.Directory | PosixFile.CloseOnExec, 0);
+        int fd = PosixFile.Open(folder, PosixFile.ReadOnly | PosixFile.Directory | PosixFile.NonBlocking | PosixFile.CloseOnExec, 0);
         if (fd < 0)
         {
             return Failure("opening the folder '" + folder + "'", PosixFile.LastError);
@@ -56,9 +62,14 @@ internal static class DurableFile
         return failure;
     }
 
-    /// <summary>Removes a file we own if it is there; failures are only reported.</summary>
+    /// <summary>Removes a regular file we own if it is there; anything else under the name is left alone. Failures are only reported.</summary>
     internal static string? DeleteIfPresent(string path)
     {
+        if (FileProbe.Of(path, followLinks: false) is not (FileKind.Regular or FileKind.Unknown))
+        {
+            return null;
+        }
+
         try
         {
             File.Delete(path);
@@ -70,9 +81,26 @@ internal static class DurableFile
         }
     }
 
-    private static unsafe string? WriteSyncedPosix(string path, ReadOnlySpan<byte> data)
+    /// <summary>Moves whatever is at <paramref name="path"/> to the first free "NAME.corrupt-N"; null on success.</summary>
+    internal static string? MoveAside(string path, out string aside)
     {
-        int fd = PosixFile.Open(path, PosixFile.WriteOnly | PosixFile.Create | PosixFile.Truncate | PosixFile.CloseOnExec, FileMode0644);
+        for (int n = 1; n <= MaxAsideNumber; n++)
+        {
+            aside = path + ".corrupt-" + n;
+            if (FileProbe.Of(aside, followLinks: false) == FileKind.Missing)
+            {
+                return Rename(path, aside);
+            }
+        }
+
+        aside = string.Empty;
+        return "every name up to '" + path + ".corrupt-" + MaxAsideNumber + "' is taken";
+    }
+
+    private static unsafe string? WriteSyncedPosix(string path, ReadOnlySpan<byte> data, out bool created)
+    {
+        int fd = PosixFile.Open(path, PosixFile.WriteOnly | PosixFile.Create | PosixFile.Exclusive | PosixFile.CloseOnExec, FileMode0644);
+        created = fd >= 0;
         if (fd < 0)
         {
             return Failure("creating '" + path + "'", PosixFile.LastError);
@@ -116,12 +144,14 @@ internal static class DurableFile
         return failure;
     }
 
-    private static string? WriteSyncedManaged(string path, ReadOnlySpan<byte> data)
+    private static string? WriteSyncedManaged(string path, ReadOnlySpan<byte> data, out bool created)
     {
+        created = false;
         try
         {
             // Disk-full may only show at flush or dispose: both sit inside the try.
-            using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough);
+            using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough);
+            created = true;
             stream.Write(data);
             stream.Flush(flushToDisk: true);
             return null;

@@ -1,23 +1,18 @@
 using System;
 using System.Collections.Generic;
-using System.IO;
 using Spirehop.Engine.Logging;
 
 namespace Spirehop.Engine.Settings;
 
 public sealed partial class FileSettingsPersistence
 {
-    private const int MaxAsideNumber = 10000;
-
     public void Load(Dictionary<string, SettingsValue> into, List<string> errors)
     {
         _loaded = true;
         errors.AddRange(_openProblems);
-        if (CanWrite && File.Exists(TempPath))
+        if (CanWrite)
         {
-            // Only the lock holder may do this: the temp file may be a save in progress of the copy holding it.
-            string? failure = DurableFile.DeleteIfPresent(TempPath);
-            Log.Info(LogPrefix + (failure ?? "removed '" + TempPath + "' left by an interrupted save"));
+            ChooseTempPath();
         }
 
         var stored = new Dictionary<string, SettingsValue>(StringComparer.Ordinal);
@@ -84,22 +79,7 @@ public sealed partial class FileSettingsPersistence
             return "it is left in place (this copy does not write)";
         }
 
-        string? failure = MoveAside(path, out string aside);
+        string? failure = DurableFile.MoveAside(path, out string aside);
         return failure == null ? "it is kept as '" + aside + "'" : "it is left in place (" + failure + ")";
-    }
-
-    private static string? MoveAside(string path, out string aside)
-    {
-        for (int n = 1; n <= MaxAsideNumber; n++)
-        {
-            aside = path + ".corrupt-" + n;
-            if (!File.Exists(aside) && !Directory.Exists(aside))
-            {
-                return DurableFile.Rename(path, aside);
-            }
-        }
-
-        aside = string.Empty;
-        return "every name up to '" + path + ".corrupt-" + MaxAsideNumber + "' is taken";
     }
 }

@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.IO;
 using Spirehop.Engine.Logging;
 
 namespace Spirehop.Engine.Settings;
@@ -38,15 +37,24 @@ public sealed partial class FileSettingsPersistence
             return Failed(e.Message, removeTemp: false);
         }
 
-        string? failure = DurableFile.WriteSynced(TempPath, _buffer.AsSpan(0, length));
-        if (failure != null)
+        string? failure = DurableFile.WriteSynced(TempPath, _buffer.AsSpan(0, length), out bool created);
+        if (failure != null && !created && FileProbe.Of(TempPath, followLinks: false) != FileKind.Missing)
         {
-            return Failed(failure, removeTemp: true);
+            // Something took the temp name since start-up (the file is created exclusively, so it was not
+            // opened): clear it, or move to another name, and try once more.
+            ChooseTempPath();
+            failure = DurableFile.WriteSynced(TempPath, _buffer.AsSpan(0, length), out created);
         }
 
-        if (File.Exists(StorePath))
+        if (failure != null)
         {
-            failure = _storeIsGood ? DurableFile.Rename(StorePath, BackupPath) : MoveAside(StorePath, out _);
+            return Failed(failure, removeTemp: created);
+        }
+
+        FileKind storeKind = FileProbe.Of(StorePath);
+        if (storeKind != FileKind.Missing)
+        {
+            failure = _storeIsGood && (storeKind is FileKind.Regular or FileKind.Unknown) ? KeepAsBackup() : DurableFile.MoveAside(StorePath, out _);
             if (failure != null)
             {
                 return Failed(failure, removeTemp: true);
@@ -66,6 +74,19 @@ public sealed partial class FileSettingsPersistence
 
         // The renames may not survive a power cut yet: not a success, so the store stays dirty and saves again.
         return failure == null || Failed(failure, removeTemp: false);
+    }
+
+    /// <summary>Renames the store to the backup; a folder that took the backup's name (a rename cannot replace it) is moved aside first.</summary>
+    private string? KeepAsBackup()
+    {
+        if (FileProbe.Of(BackupPath, followLinks: false) == FileKind.Directory)
+        {
+            string? failure = DurableFile.MoveAside(BackupPath, out string aside);
+            Log.Error(LogPrefix + "the settings backup '" + BackupPath + "' is a folder; "
+                + (failure == null ? "it is kept as '" + aside + "'" : "it is left in place (" + failure + ")"));
+        }
+
+        return DurableFile.Rename(StorePath, BackupPath);
     }
 
     private bool Failed(string failure, bool removeTemp)

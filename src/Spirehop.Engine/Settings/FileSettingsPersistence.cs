@@ -45,7 +45,12 @@ public sealed partial class FileSettingsPersistence : ISettingsPersistence
             return;
         }
 
-        _lock = StoreLock.TryAcquire(LockPath, out bool heldElsewhere, out string failure);
+        _lock = StoreLock.TryAcquire(LockPath, out bool heldElsewhere, out string failure, out string? setAside);
+        if (setAside != null)
+        {
+            Problem(LogLevel.Error, "the lock file " + setAside);
+        }
+
         if (_lock != null)
         {
             return;
@@ -67,7 +72,8 @@ public sealed partial class FileSettingsPersistence : ISettingsPersistence
 
     public string BackupPath { get; }
 
-    internal string TempPath { get; }
+    /// <summary>Where saves are written before they are renamed into place; see <see cref="ChooseTempPath"/>.</summary>
+    internal string TempPath { get; private set; }
 
     internal string LockPath { get; }
 

@@ -7,9 +7,10 @@ namespace Spirehop.Engine.Settings;
 /// <summary>
 /// The persistent key-value store: integers, floats and texts by key. Changes are visible at once and are
 /// written through <see cref="ISettingsPersistence"/> at most once per frame (<see cref="EndOfFrame"/>),
-/// at once on <see cref="Save"/>, and on pause and quit (<see cref="Flush"/>).
+/// at once on <see cref="Save"/>, and on pause and quit (<see cref="Flush"/>). A change the store could not
+/// write back exactly, or that would not fit, is refused when it is made (see SettingsStore.Limits.cs).
 /// </summary>
-public sealed class SettingsStore : IDisposable
+public sealed partial class SettingsStore : IDisposable
 {
     private readonly Dictionary<string, SettingsValue> _entries = new(StringComparer.Ordinal);
     private readonly List<string> _loadErrors = new();
@@ -25,6 +26,11 @@ public sealed class SettingsStore : IDisposable
     {
         _persistence = persistence;
         _persistence.Load(_entries, _loadErrors);
+        _payloadBytes = EmptyPayloadBytes;
+        foreach (KeyValuePair<string, SettingsValue> pair in _entries)
+        {
+            _payloadBytes += StoreFormat.EntrySize(pair.Key, pair.Value);
+        }
     }
 
     /// <summary>Problems found when the store was loaded (each already logged by the persistence).</summary>
@@ -53,28 +59,55 @@ public sealed class SettingsStore : IDisposable
     public string GetString(string key, string defaultValue = "") =>
         _entries.TryGetValue(key, out SettingsValue v) && v.Type == SettingsValueType.String ? v.StringValue ?? defaultValue : defaultValue;
 
-    public void SetInt(string key, int value) => Set(key, SettingsValue.FromInt(value));
+    /// <summary>False (logged, nothing changed) when the store refuses the entry; see <see cref="Set"/>.</summary>
+    public bool SetInt(string key, int value) => Set(key, SettingsValue.FromInt(value));
 
-    public void SetFloat(string key, float value) => Set(key, SettingsValue.FromFloat(value));
+    /// <summary>False (logged, nothing changed) when the store refuses the entry; see <see cref="Set"/>.</summary>
+    public bool SetFloat(string key, float value) => Set(key, SettingsValue.FromFloat(value));
 
-    public void SetString(string key, string value) => Set(key, SettingsValue.FromString(value ?? string.Empty));
+    /// <summary>False (logged, nothing changed) when the store refuses the entry; see <see cref="Set"/>.</summary>
+    public bool SetString(string key, string value) => Set(key, SettingsValue.FromString(value ?? string.Empty));
 
-    public void Set(string key, SettingsValue value)
+    /// <summary>
+    /// Stores <paramref name="value"/> under <paramref name="key"/>. Refused, with an error logged and the
+    /// previous value kept, when the key or text is not valid Unicode (a lone surrogate), when it is longer
+    /// than <see cref="MaxKeyBytes"/> or <see cref="MaxTextBytes"/>, or when the store would outgrow
+    /// <see cref="MaxTotalBytes"/>: so every save that follows can succeed and reads back what was set.
+    /// </summary>
+    public bool Set(string key, SettingsValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_entries.TryGetValue(key, out SettingsValue old) && old == value)
+        bool replacing = _entries.TryGetValue(key, out SettingsValue old);
+        if (replacing && old == value)
         {
-            return;
+            return true;
+        }
+
+        // A number over a number keeps the key, already taken, and the size: the per-frame case needs no checks.
+        if (replacing && value.Type != SettingsValueType.String && old.Type != SettingsValueType.String)
+        {
+            _entries[key] = value;
+            MarkChanged();
+            return true;
+        }
+
+        if (Refusal(key, value, replacing ? StoreFormat.EntrySize(key, old) : 0, out long payloadAfter) is { } why)
+        {
+            Log.Error(LogTag + "refused to store " + Shown(key) + ": " + why + "; nothing was changed");
+            return false;
         }
 
         _entries[key] = value;
+        _payloadBytes = payloadAfter;
         MarkChanged();
+        return true;
     }
 
     public void DeleteKey(string key)
     {
-        if (_entries.Remove(key))
+        if (_entries.Remove(key, out SettingsValue old))
         {
+            _payloadBytes -= StoreFormat.EntrySize(key, old);
             MarkChanged();
         }
     }
@@ -84,6 +117,7 @@ public sealed class SettingsStore : IDisposable
         if (_entries.Count > 0)
         {
             _entries.Clear();
+            _payloadBytes = EmptyPayloadBytes;
             MarkChanged();
         }
     }
@@ -111,7 +145,7 @@ public sealed class SettingsStore : IDisposable
         }
         catch (Exception e)
         {
-            Log.Exception(e, "[SettingsStore] write failed");
+            Log.Exception(e, LogTag + "write failed");
         }
 
         // Keep the in-memory state dirty: the next change or save tries again.

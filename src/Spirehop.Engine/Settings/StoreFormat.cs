@@ -36,29 +36,66 @@ internal static class StoreFormat
     private const uint Magic = 0x54535053; // "SPST" read as little-endian
     private const int CrcOffset = 20;
 
-    // Reading is strict; writing turns a lone surrogate into U+FFFD like every other UTF-8 writer.
+    // Strict both ways: a lone surrogate written as U+FFFD would read back as other text, and two keys that
+    // differ only there would come back as one repeated key, which makes the whole file unreadable.
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-    private static readonly UTF8Encoding WriterUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
     [ThreadStatic]
     private static Crc32? _crc;
 
     /// <summary>Writes the whole file for <paramref name="entries"/> into <paramref name="buffer"/> (grown when short); returns its length.</summary>
+    /// <exception cref="StoreFormatException">Some text is not valid UTF-16, or the whole is too large.</exception>
     internal static int Encode(IReadOnlyDictionary<string, SettingsValue> entries, ulong generation, ref byte[] buffer)
+    {
+        try
+        {
+            return EncodeStrict(entries, generation, ref buffer);
+        }
+        catch (EncoderFallbackException e)
+        {
+            throw new StoreFormatException("a key or text holds a lone surrogate (it cannot be written as UTF-8)", e);
+        }
+    }
+
+    /// <summary>Why <paramref name="text"/> cannot be stored exactly, or null; <paramref name="bytes"/> is its UTF-8 length.</summary>
+    internal static string? CheckText(string text, out int bytes)
+    {
+        try
+        {
+            bytes = StrictUtf8.GetByteCount(text);
+            return null;
+        }
+        catch (EncoderFallbackException e)
+        {
+            bytes = 0;
+            return "is not valid Unicode text (a lone surrogate at position " + e.Index + ")";
+        }
+    }
+
+    /// <summary>The bytes an entry takes in the payload (a lone surrogate counted as its replacement).</summary>
+    internal static int EntrySize(string key, SettingsValue value)
+    {
+        int size = 1 + 4 + Encoding.UTF8.GetByteCount(key);
+        return value.Type == SettingsValueType.String
+            ? checked(size + 4 + Encoding.UTF8.GetByteCount(value.StringValue ?? string.Empty))
+            : size + 4;
+    }
+
+    private static int EncodeStrict(IReadOnlyDictionary<string, SettingsValue> entries, ulong generation, ref byte[] buffer)
     {
         int payloadLength = 4;
         if (entries is Dictionary<string, SettingsValue> concrete)
         {
             foreach (KeyValuePair<string, SettingsValue> pair in concrete)
             {
-                payloadLength = checked(payloadLength + EntrySize(pair.Key, pair.Value));
+                payloadLength = checked(payloadLength + StrictEntrySize(pair.Key, pair.Value));
             }
         }
         else
         {
             foreach (KeyValuePair<string, SettingsValue> pair in entries)
             {
-                payloadLength = checked(payloadLength + EntrySize(pair.Key, pair.Value));
+                payloadLength = checked(payloadLength + StrictEntrySize(pair.Key, pair.Value));
             }
         }
 
@@ -205,11 +242,11 @@ internal static class StoreFormat
         }
     }
 
-    private static int EntrySize(string key, SettingsValue value)
+    private static int StrictEntrySize(string key, SettingsValue value)
     {
-        int size = 1 + 4 + WriterUtf8.GetByteCount(key);
+        int size = 1 + 4 + StrictUtf8.GetByteCount(key);
         return value.Type == SettingsValueType.String
-            ? checked(size + 4 + WriterUtf8.GetByteCount(value.StringValue ?? string.Empty))
+            ? checked(size + 4 + StrictUtf8.GetByteCount(value.StringValue ?? string.Empty))
             : size + 4;
     }
 
@@ -232,7 +269,7 @@ internal static class StoreFormat
 
     private static int WriteText(Span<byte> file, int at, string text)
     {
-        int length = WriterUtf8.GetBytes(text, file[(at + 4)..]);
+        int length = StrictUtf8.GetBytes(text, file[(at + 4)..]);
         BinaryPrimitives.WriteInt32LittleEndian(file[at..], length);
         return at + 4 + length;
     }

@@ -28,8 +28,6 @@ public readonly struct Sequence : IEquatable<Sequence>
     /// <summary>Length of one pass through the timeline in seconds.</summary>
     public float Duration => _tween.Duration;
 
-    public Tween AsTween => _tween;
-
     public static implicit operator Tween(Sequence sequence) => sequence._tween;
 
     public static bool operator ==(Sequence left, Sequence right) => left.Equals(right);

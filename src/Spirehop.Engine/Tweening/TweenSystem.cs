@@ -15,8 +15,8 @@ public sealed class TweenSystem : EngineSystem
     private const string LOG_TAG = "[TweenSystem] ";
     private const int INITIAL_CAPACITY = 256;
 
-    private static TweenSystem? _cached;
-    private static int _cachedGeneration = -1;
+    /// <summary>The current run's system, found on first use.</summary>
+    private static readonly RunState<TweenSystem?> _cached = new();
 
     private readonly List<TweenCore> _running = new(INITIAL_CAPACITY);
     private readonly List<TweenCore> _pending = new(64);
@@ -34,13 +34,7 @@ public sealed class TweenSystem : EngineSystem
                 return null;
             }
 
-            if (_cached == null || _cachedGeneration != Runtime.Generation)
-            {
-                _cached = runtime.GetSystem<TweenSystem>();
-                _cachedGeneration = Runtime.Generation;
-            }
-
-            return _cached;
+            return _cached.Value ??= runtime.GetSystem<TweenSystem>();
         }
     }
 

@@ -6,26 +6,25 @@ public sealed partial class AppOpenCloseEvents
 {
     protected override void Awake()
     {
-        resetIfNewRun();
-        if (_pendingInstance == this)
+        if (_pendingInstance.Value == this)
         {
-            _pendingInstance = null;
+            _pendingInstance.Value = null;
         }
 
-        if (_pInstance != null && _pInstance != this)
+        if (_pInstance.Value != null && _pInstance.Value != this)
         {
             Log.Error(LOG_TAG + "Singleton instance already exists");
             Destroy(this);
             return;
         }
 
-        _pInstance = this;
+        _pInstance.Value = this;
         DontDestroyOnLoad(GameObject);
     }
 
     protected override void Start()
     {
-        if (_pInstance == this)
+        if (_pInstance.Value == this)
         {
             handleAppOpen(false);
         }
@@ -33,7 +32,7 @@ public sealed partial class AppOpenCloseEvents
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (_pInstance != this)
+        if (_pInstance.Value != this)
         {
             return;
         }
@@ -50,7 +49,7 @@ public sealed partial class AppOpenCloseEvents
 
     protected override void OnApplicationFocus(bool hasFocus)
     {
-        if (_pInstance != this)
+        if (_pInstance.Value != this)
         {
             return;
         }
@@ -67,7 +66,7 @@ public sealed partial class AppOpenCloseEvents
 
     protected override void OnApplicationQuit()
     {
-        if (_pInstance == this)
+        if (_pInstance.Value == this)
         {
             handleAppClose(false);
         }
@@ -75,12 +74,12 @@ public sealed partial class AppOpenCloseEvents
 
     protected override void OnDestroy()
     {
-        if (_pInstance != this)
+        if (_pInstance.Value != this)
         {
             return;
         }
 
-        _pInstance = null;
+        _pInstance.Value = null;
         handleAppClose(false);
     }
 }

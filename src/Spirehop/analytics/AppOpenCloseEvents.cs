@@ -20,43 +20,31 @@ public sealed partial class AppOpenCloseEvents : Behaviour
 
     public static readonly DateTime INVALID_APP_CLOSED_TIME = DateTime.MinValue;
 
-    private static AppOpenCloseEvents? _pInstance;
+    private static readonly RunState<AppOpenCloseEvents?> _pInstance = new();
 
     /// <summary>Made but not yet awake (inside a construction batch): keeps a second subscriber from making another.</summary>
-    private static AppOpenCloseEvents? _pendingInstance;
+    private static readonly RunState<AppOpenCloseEvents?> _pendingInstance = new();
 
-    private static bool _hasHandledAppOpen;
-    private static bool _hasHandledAppClose;
-    private static DateTime _appOpenedTime;
-    private static SaveDataValue<DateTime> _appClosedTime;
-    private static bool _isClosedForPopup;
-    private static Action? _onAppOpen;
-    private static Action? _onAppClose;
-    private static int _seenGeneration = -1;
+    private static readonly RunState<bool> _hasHandledAppOpen = new();
+    private static readonly RunState<bool> _hasHandledAppClose = new();
+    private static readonly RunState<DateTime> _appOpenedTime = new();
+    private static readonly RunState<SaveDataValue<DateTime>> _appClosedTime = new(() => new SaveDataValue<DateTime>(
+        SAVE_DATA_GROUP_ID, APP_CLOSED_TIME_KEY, INVALID_APP_CLOSED_TIME, SaveDataFacade.GetDateTime, SaveDataFacade.SetDateTime));
 
-    public static AppOpenCloseEvents? pInstance
-    {
-        get
-        {
-            resetIfNewRun();
-            return _pInstance;
-        }
-    }
+    private static readonly RunState<bool> _isClosedForPopup = new();
 
-    /// <summary>Adding a listener makes sure the component exists.</summary>
+    public static AppOpenCloseEvents? pInstance => _pInstance.Value;
+
+    /// <summary>Adding a listener makes sure the component exists. The listeners are those of <see cref="AppOpenCloseSignals.pOnAppOpen"/>.</summary>
     public static event Action? pOnAppOpen
     {
         add
         {
             ensureExists();
-            _onAppOpen += value;
+            AppOpenCloseSignals.pOnAppOpen += value;
         }
 
-        remove
-        {
-            resetIfNewRun();
-            _onAppOpen -= value;
-        }
+        remove => AppOpenCloseSignals.pOnAppOpen -= value;
     }
 
     /// <summary>Raised after the close time has been stored, so a save made by a listener writes it.</summary>
@@ -65,61 +53,22 @@ public sealed partial class AppOpenCloseEvents : Behaviour
         add
         {
             ensureExists();
-            _onAppClose += value;
+            AppOpenCloseSignals.pOnAppClose += value;
         }
 
-        remove
-        {
-            resetIfNewRun();
-            _onAppClose -= value;
-        }
+        remove => AppOpenCloseSignals.pOnAppClose -= value;
     }
 
-    public static bool pHasHandledAppOpen
-    {
-        get
-        {
-            resetIfNewRun();
-            return _hasHandledAppOpen;
-        }
-    }
+    public static bool pHasHandledAppOpen => _hasHandledAppOpen.Value;
 
-    public static bool pHasHandledAppClose
-    {
-        get
-        {
-            resetIfNewRun();
-            return _hasHandledAppClose;
-        }
-    }
+    public static bool pHasHandledAppClose => _hasHandledAppClose.Value;
 
-    public static bool pHasAppClosedTime
-    {
-        get
-        {
-            resetIfNewRun();
-            return _appClosedTime.pValue != INVALID_APP_CLOSED_TIME;
-        }
-    }
+    public static bool pHasAppClosedTime => _appClosedTime.Ref.pValue != INVALID_APP_CLOSED_TIME;
 
     /// <summary>Time since the app was last closed (now minus the stored close time).</summary>
-    public static TimeSpan pAppClosedTimeSpan
-    {
-        get
-        {
-            resetIfNewRun();
-            return InternetTime.pFallbackNow - _appClosedTime.pValue;
-        }
-    }
+    public static TimeSpan pAppClosedTimeSpan => InternetTime.pFallbackNow - _appClosedTime.Ref.pValue;
 
-    public static TimeSpan pAppOpenTimeSpan
-    {
-        get
-        {
-            resetIfNewRun();
-            return InternetTime.pFallbackNow - _appOpenedTime;
-        }
-    }
+    public static TimeSpan pAppOpenTimeSpan => InternetTime.pFallbackNow - _appOpenedTime.Value;
 
     public static bool pIsShowingFullScreenAd => false;
 
@@ -127,33 +76,13 @@ public sealed partial class AppOpenCloseEvents : Behaviour
 
     private static void ensureExists()
     {
-        resetIfNewRun();
-        if (_pInstance != null || _pendingInstance != null)
+        if (_pInstance.Value != null || _pendingInstance.Value != null)
         {
             return;
         }
 
         var go = new GameObject(OBJECT_NAME);
-        _pendingInstance = go.AddComponent<AppOpenCloseEvents>();
-    }
-
-    private static void resetIfNewRun()
-    {
-        if (!RunScoped.IsNewRun(ref _seenGeneration))
-        {
-            return;
-        }
-
-        _pInstance = null;
-        _pendingInstance = null;
-        _hasHandledAppOpen = false;
-        _hasHandledAppClose = false;
-        _appOpenedTime = default;
-        _isClosedForPopup = false;
-        _onAppOpen = null;
-        _onAppClose = null;
-        _appClosedTime = new SaveDataValue<DateTime>(
-            SAVE_DATA_GROUP_ID, APP_CLOSED_TIME_KEY, INVALID_APP_CLOSED_TIME, SaveDataFacade.GetDateTime, SaveDataFacade.SetDateTime);
+        _pendingInstance.Value = go.AddComponent<AppOpenCloseEvents>();
     }
 
     /// <summary>This game shows no platform popups, so no close is ever one.</summary>
@@ -161,40 +90,40 @@ public sealed partial class AppOpenCloseEvents : Behaviour
 
     private static void handleAppOpen(bool checkPopup)
     {
-        if (_hasHandledAppOpen)
+        if (_hasHandledAppOpen.Value)
         {
             return;
         }
 
-        if (checkPopup && _isClosedForPopup)
+        if (checkPopup && _isClosedForPopup.Value)
         {
-            _isClosedForPopup = false;
+            _isClosedForPopup.Value = false;
         }
         else
         {
-            _appOpenedTime = InternetTime.pFallbackNow;
-            _onAppOpen?.Invoke();
+            _appOpenedTime.Value = InternetTime.pFallbackNow;
+            AppOpenCloseSignals.RaiseAppOpen();
         }
 
-        _hasHandledAppOpen = true;
-        _hasHandledAppClose = false;
+        _hasHandledAppOpen.Value = true;
+        _hasHandledAppClose.Value = false;
     }
 
     private static void handleAppClose(bool checkPopup)
     {
-        if (_hasHandledAppClose)
+        if (_hasHandledAppClose.Value)
         {
             return;
         }
 
-        _isClosedForPopup = checkPopup && CheckClosingForPopup();
-        if (!_isClosedForPopup)
+        _isClosedForPopup.Value = checkPopup && CheckClosingForPopup();
+        if (!_isClosedForPopup.Value)
         {
-            _appClosedTime.pValue = InternetTime.pFallbackNow;
-            _onAppClose?.Invoke();
+            _appClosedTime.Ref.pValue = InternetTime.pFallbackNow;
+            AppOpenCloseSignals.RaiseAppClose();
         }
 
-        _hasHandledAppClose = true;
-        _hasHandledAppOpen = false;
+        _hasHandledAppClose.Value = true;
+        _hasHandledAppOpen.Value = false;
     }
 }

@@ -7,8 +7,7 @@ public sealed partial class SessionFacade
 {
     protected override void Awake()
     {
-        resetIfNewRun();
-        if (_pInstance != null && _pInstance != this)
+        if (_pInstance.Value != null && _pInstance.Value != this)
         {
             Log.Error(LOG_TAG + "Singleton instance already exists");
             Destroy(this);
@@ -16,7 +15,7 @@ public sealed partial class SessionFacade
         }
 
         base.Awake();
-        _pInstance = this;
+        _pInstance.Value = this;
         DontDestroyOnLoad(GameObject);
         _appClosedTime = new SaveDataValue<System.DateTime>(group: null, APP_CLOSED_TIME_KEY, INVALID_APP_CLOSED_TIME, SaveDataFacade.GetDateTime, SaveDataFacade.SetDateTime);
         _isNewSession = new SaveDataValue<bool>(group: null, IS_NEW_SESSION_KEY, true, SaveDataFacade.GetBool, SaveDataFacade.SetBool);
@@ -25,7 +24,7 @@ public sealed partial class SessionFacade
 
     protected override void Start()
     {
-        if (_pInstance == this)
+        if (_pInstance.Value == this)
         {
             handleAppOpened();
         }
@@ -33,7 +32,7 @@ public sealed partial class SessionFacade
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (_pInstance != this)
+        if (_pInstance.Value != this)
         {
             return;
         }
@@ -50,7 +49,7 @@ public sealed partial class SessionFacade
 
     protected override void OnApplicationFocus(bool hasFocus)
     {
-        if (_pInstance != this)
+        if (_pInstance.Value != this)
         {
             return;
         }
@@ -67,7 +66,7 @@ public sealed partial class SessionFacade
 
     protected override void OnApplicationQuit()
     {
-        if (_pInstance == this)
+        if (_pInstance.Value == this)
         {
             handleAppClosed();
         }
@@ -75,13 +74,13 @@ public sealed partial class SessionFacade
 
     protected override void OnDestroy()
     {
-        if (_pInstance != this)
+        if (_pInstance.Value != this)
         {
             return;
         }
 
         base.OnDestroy();
-        _pInstance = null;
+        _pInstance.Value = null;
         handleAppClosed();
     }
 }

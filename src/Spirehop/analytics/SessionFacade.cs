@@ -1,4 +1,5 @@
 using System;
+using Spirehop.Engine;
 using Spirehop.Framework;
 using Spirehop.SaveData;
 using Spirehop.Web;
@@ -21,12 +22,11 @@ public sealed partial class SessionFacade : InitialisationObject
     /// <summary>The app has never been closed.</summary>
     public static readonly DateTime INVALID_APP_CLOSED_TIME = DateTime.MinValue;
 
-    private static SessionFacade? _pInstance;
-    private static Action? _onBeginSession;
-    private static Action? _onEndSession;
-    private static Action? _onResumeSession;
-    private static Action? _onAppClosed;
-    private static int _seenGeneration = -1;
+    private static readonly RunState<SessionFacade?> _pInstance = new();
+    private static readonly RunState<Action?> _onBeginSession = new();
+    private static readonly RunState<Action?> _onEndSession = new();
+    private static readonly RunState<Action?> _onResumeSession = new();
+    private static readonly RunState<Action?> _onAppClosed = new();
 
     /// <summary>Set in the scene data: seconds away after which an open begins a new session.</summary>
     internal float _appClosedLengthMaxSecs = APP_CLOSED_LENGTH_MAX_DEFAULT;
@@ -39,14 +39,7 @@ public sealed partial class SessionFacade : InitialisationObject
     private SaveDataValue<float> _sessionLength;
     private bool _isClosedForPopup;
 
-    public static SessionFacade? pInstance
-    {
-        get
-        {
-            resetIfNewRun();
-            return _pInstance;
-        }
-    }
+    public static SessionFacade? pInstance => _pInstance.Value;
 
     public static bool pHasAlreadyBegunNewSession
     {
@@ -82,44 +75,32 @@ public sealed partial class SessionFacade : InitialisationObject
 
     public static event Action? OnBeginSession
     {
-        add { resetIfNewRun(); _onBeginSession += value; }
-        remove { resetIfNewRun(); _onBeginSession -= value; }
+        add => _onBeginSession.Value += value;
+        remove => _onBeginSession.Value -= value;
     }
 
     public static event Action? OnEndSession
     {
-        add { resetIfNewRun(); _onEndSession += value; }
-        remove { resetIfNewRun(); _onEndSession -= value; }
+        add => _onEndSession.Value += value;
+        remove => _onEndSession.Value -= value;
     }
 
     public static event Action? OnResumeSession
     {
-        add { resetIfNewRun(); _onResumeSession += value; }
-        remove { resetIfNewRun(); _onResumeSession -= value; }
+        add => _onResumeSession.Value += value;
+        remove => _onResumeSession.Value -= value;
     }
 
     public static event Action? OnAppClosed
     {
-        add { resetIfNewRun(); _onAppClosed += value; }
-        remove { resetIfNewRun(); _onAppClosed -= value; }
+        add => _onAppClosed.Value += value;
+        remove => _onAppClosed.Value -= value;
     }
 
     protected override void startInitialising() => _currentState = InitialisationState.INITIALISING;
 
     protected override InitialisationState updateInitialisation() =>
         _hasHandledAppOpened ? InitialisationState.FINISHED : _currentState;
-
-    private static void resetIfNewRun()
-    {
-        if (RunScoped.IsNewRun(ref _seenGeneration))
-        {
-            _pInstance = null;
-            _onBeginSession = null;
-            _onEndSession = null;
-            _onResumeSession = null;
-            _onAppClosed = null;
-        }
-    }
 
     private void handleAppOpened()
     {
@@ -175,21 +156,21 @@ public sealed partial class SessionFacade : InitialisationObject
         _appClosedTime.pValue = now;
         _hasHandledAppOpened = false;
         _hasHandledAppClosed = true;
-        _onAppClosed?.Invoke();
+        _onAppClosed.Value?.Invoke();
     }
 
     private void beginSession()
     {
         _isNewSession.pValue = true;
         _sessionLength.pValue = 0f;
-        _onBeginSession?.Invoke();
+        _onBeginSession.Value?.Invoke();
     }
 
-    private void endSession() => _onEndSession?.Invoke();
+    private void endSession() => _onEndSession.Value?.Invoke();
 
     private void resumeSession()
     {
         _isNewSession.pValue = false;
-        _onResumeSession?.Invoke();
+        _onResumeSession.Value?.Invoke();
     }
 }

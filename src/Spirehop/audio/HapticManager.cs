@@ -2,7 +2,6 @@ using System;
 using System.Globalization;
 using Spirehop.Engine;
 using Spirehop.Engine.Logging;
-using Spirehop.Framework;
 using Spirehop.Platform;
 
 namespace Spirehop.Audio;
@@ -10,7 +9,8 @@ namespace Spirehop.Audio;
 /// <summary>
 /// Touch feedback through the phone's vibrator: pulses of three strengths and three waveforms, chosen by
 /// <see cref="eHapticType"/>. Amplitude-controlled effects from API level 26, plain timed vibration below.
-/// The settings entry "vibrate" (1 on, anything else off, missing = on) switches all of it.
+/// The settings entry "vibrate" (1 on, anything else off, missing = on) switches all of it. The effects of the
+/// feedback types are built once and reused, so feedback allocates nothing.
 /// </summary>
 public static partial class HapticManager
 {
@@ -37,11 +37,17 @@ public static partial class HapticManager
     private static readonly long[] _failurePattern = { 0, 40, 20, 40, 20, 80, 20, 20 };
     private static readonly int[] _failurePatternAmplitude = { 0, 120, 0, 120, 0, 255, 0, 40 };
 
-    private static int _sdkVersion = -1;
-    private static AndroidActivity? _currentActivity;
-    private static AndroidVibrator? _vibrator;
-    private static VibrationEffect? _lastEffect;
-    private static int _seenGeneration = -1;
+    private static readonly VibrationEffect _lightEffect = VibrationEffect.CreateOneShot(_lightDuration, _lightAmplitude);
+    private static readonly VibrationEffect _mediumEffect = VibrationEffect.CreateOneShot(_mediumDuration, _mediumAmplitude);
+    private static readonly VibrationEffect _heavyEffect = VibrationEffect.CreateOneShot(_heavyDuration, _heavyAmplitude);
+    private static readonly VibrationEffect _successEffect = VibrationEffect.CreateWaveform(_successPattern, _successPatternAmplitude, -1);
+    private static readonly VibrationEffect _warningEffect = VibrationEffect.CreateWaveform(_warningPattern, _warningPatternAmplitude, -1);
+    private static readonly VibrationEffect _failureEffect = VibrationEffect.CreateWaveform(_failurePattern, _failurePatternAmplitude, -1);
+
+    private static readonly RunState<int> _sdkVersion = new(-1);
+    private static readonly RunState<AndroidActivity?> _currentActivity = new();
+    private static readonly RunState<AndroidVibrator?> _vibrator = new();
+    private static readonly RunState<VibrationEffect?> _lastEffect = new();
 
     public static bool IsActive => StoredSettings.GetInt(VIBRATE_KEY, IS_DEFAULT_ON ? 1 : 0) == 1;
 
@@ -49,9 +55,6 @@ public static partial class HapticManager
     public static void SetIsActive(bool isActive) => StoredSettings.SetInt(VIBRATE_KEY, isActive ? 1 : 0);
 
     public static void ToggleVibrate() => SetIsActive(!IsActive);
-
-    /// <summary>The last effect object built (for diagnostics).</summary>
-    public static VibrationEffect? pLastEffect => _lastEffect;
 
     public static void DoHaptic(eHapticType type)
     {
@@ -113,8 +116,9 @@ public static partial class HapticManager
             return;
         }
 
-        _lastEffect = VibrationEffect.CreateOneShot(milliseconds, amplitude);
-        pVibrator.vibrate(_lastEffect);
+        VibrationEffect effect = oneShot(milliseconds, amplitude);
+        _lastEffect.Value = effect;
+        pVibrator.vibrate(effect);
     }
 
     public static void AndroidVibrate(long[] pattern, int repeat)
@@ -125,8 +129,9 @@ public static partial class HapticManager
             return;
         }
 
-        _lastEffect = VibrationEffect.CreateWaveform(pattern, repeat);
-        pVibrator.vibrate(_lastEffect);
+        VibrationEffect effect = VibrationEffect.CreateWaveform(pattern, repeat);
+        _lastEffect.Value = effect;
+        pVibrator.vibrate(effect);
     }
 
     public static void AndroidVibrate(long[] pattern, int[] amplitudes, int repeat)
@@ -137,8 +142,9 @@ public static partial class HapticManager
             return;
         }
 
-        _lastEffect = VibrationEffect.CreateWaveform(pattern, amplitudes, repeat);
-        pVibrator.vibrate(_lastEffect);
+        VibrationEffect effect = waveform(pattern, amplitudes, repeat);
+        _lastEffect.Value = effect;
+        pVibrator.vibrate(effect);
     }
 
     public static void AndroidCancelVibrations() => pVibrator.cancel();
@@ -149,13 +155,12 @@ public static partial class HapticManager
     /// </summary>
     public static int AndroidSDKVersion()
     {
-        resetIfNewRun();
-        if (_sdkVersion == -1)
+        if (_sdkVersion.Value == -1)
         {
-            _sdkVersion = parseSdkVersion(AndroidBridge.pOperatingSystem);
+            _sdkVersion.Value = parseSdkVersion(AndroidBridge.pOperatingSystem);
         }
 
-        return _sdkVersion;
+        return _sdkVersion.Value;
     }
 
     internal static int parseSdkVersion(string description)
@@ -176,25 +181,58 @@ public static partial class HapticManager
     {
         get
         {
-            resetIfNewRun();
-            if (_vibrator == null)
+            AndroidVibrator? vibrator = _vibrator.Value;
+            if (vibrator == null)
             {
-                _currentActivity = AndroidBridge.pCurrentActivity;
-                _vibrator = (AndroidVibrator)_currentActivity.getSystemService(AndroidActivity.VIBRATOR_SERVICE)!;
+                AndroidActivity activity = AndroidBridge.pCurrentActivity;
+                _currentActivity.Value = activity;
+                vibrator = (AndroidVibrator)activity.getSystemService(AndroidActivity.VIBRATOR_SERVICE)!;
+                _vibrator.Value = vibrator;
             }
 
-            return _vibrator;
+            return vibrator;
         }
     }
 
-    private static void resetIfNewRun()
+    /// <summary>The cached effect of a feedback strength, or a new one for any other pulse.</summary>
+    private static VibrationEffect oneShot(long milliseconds, int amplitude)
     {
-        if (RunScoped.IsNewRun(ref _seenGeneration))
+        if (amplitude == _lightAmplitude && milliseconds == _lightDuration)
         {
-            _sdkVersion = -1;
-            _currentActivity = null;
-            _vibrator = null;
-            _lastEffect = null;
+            return _lightEffect;
         }
+
+        if (amplitude == _mediumAmplitude && milliseconds == _mediumDuration)
+        {
+            return _mediumEffect;
+        }
+
+        return amplitude == _heavyAmplitude && milliseconds == _heavyDuration
+            ? _heavyEffect
+            : VibrationEffect.CreateOneShot(milliseconds, amplitude);
+    }
+
+    /// <summary>The cached effect of a feedback pattern (the same arrays, played once), or a new one.</summary>
+    private static VibrationEffect waveform(long[] pattern, int[] amplitudes, int repeat)
+    {
+        if (repeat == -1)
+        {
+            if (ReferenceEquals(pattern, _successPattern) && ReferenceEquals(amplitudes, _successPatternAmplitude))
+            {
+                return _successEffect;
+            }
+
+            if (ReferenceEquals(pattern, _warningPattern) && ReferenceEquals(amplitudes, _warningPatternAmplitude))
+            {
+                return _warningEffect;
+            }
+
+            if (ReferenceEquals(pattern, _failurePattern) && ReferenceEquals(amplitudes, _failurePatternAmplitude))
+            {
+                return _failureEffect;
+            }
+        }
+
+        return VibrationEffect.CreateWaveform(pattern, amplitudes, repeat);
     }
 }

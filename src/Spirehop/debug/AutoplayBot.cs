@@ -118,7 +118,14 @@ public sealed class AutoplayBot : Behaviour
 
     private void OnStateChanged(EGameState state)
     {
-        if (state == EGameState.WIN)
+        // The level is built by its intro: scanning it then keeps the running phase free of allocations.
+        GameController? controller = GameController.pInstance;
+        if (state == EGameState.INTRO && controller != null)
+        {
+            _forecast.Scan();
+            _scannedFor = controller;
+        }
+        else if (state == EGameState.WIN)
         {
             pLevelsWon++;
             _outcomeTime = Time.UnscaledTime;

@@ -1,6 +1,6 @@
 using System;
 using System.Collections.Generic;
-using Spirehop.Pools;
+using Spirehop.Engine;
 
 namespace Spirehop.Framework;
 
@@ -17,7 +17,8 @@ public sealed partial class ActionQueue
     public const string QUEUE_NAME_DEFAULT = "unnamed queue";
     public const string ACTION_NAME_DEFAULT = "unnamed action";
 
-    private static readonly SimpleIntegerIdGenerator _sActionIdGenerator = new SimpleIntegerIdGenerator();
+    /// <summary>Ids are unique across every queue for one engine run.</summary>
+    private static readonly RunState<SimpleIntegerIdGenerator> _sActionIdGenerator = new(() => new SimpleIntegerIdGenerator());
 
     private readonly string _name;
     private readonly string _logTag;
@@ -117,7 +118,7 @@ public sealed partial class ActionQueue
             return -1;
         }
 
-        int id = _sActionIdGenerator.pNew;
+        int id = _sActionIdGenerator.Value.pNew;
         Node node = _spareNodes.Count > 0 ? _spareNodes.Pop() : new Node();
         node.Init(id, action, isAsyncAction, name);
 

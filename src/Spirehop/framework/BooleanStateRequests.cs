@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using Spirehop.Engine;
 using Spirehop.Engine.Logging;
 
 namespace Spirehop.Framework;
@@ -36,8 +35,6 @@ public partial class BooleanStateRequests
         _requestIdFields = requestIdFields;
         ResetRequests();
     }
-
-    public bool pDefaultState => _defaultState;
 
     public int pRequestCount => _requests.Count;
 
@@ -87,7 +84,7 @@ public partial class BooleanStateRequests
 
     private void AddRequest(object? source, int priority, bool state)
     {
-        if (IsMissing(source))
+        if (!Collaborator.Exists(source))
         {
             Log.Error(LOG_TAG + "Can not add request with null source!");
             return;
@@ -129,7 +126,7 @@ public partial class BooleanStateRequests
 
     private void RemoveRequest(object? source, int priority, bool state)
     {
-        if (IsMissing(source))
+        if (!Collaborator.Exists(source))
         {
             Log.Warning(LOG_TAG + "Removing request with null source!");
         }
@@ -177,7 +174,7 @@ public partial class BooleanStateRequests
         {
             LinkedListNode<Request>? next = node.Next;
             Request request = node.Value;
-            if (IsMissing(request._source))
+            if (!Collaborator.Exists(request._source))
             {
                 _requests.Remove(node);
             }
@@ -212,7 +209,4 @@ public partial class BooleanStateRequests
             _setState(desired);
         }
     }
-
-    /// <summary>No source, or an engine object that has been destroyed (which compares equal to null).</summary>
-    private static bool IsMissing(object? source) => source == null || (source is EngineObject engineObject && engineObject == null);
 }

@@ -8,7 +8,7 @@ public static class DefaultSceneLoader
 {
     public const string LOG_TAG = "[DefaultSceneLoader] ";
 
-    private static SceneLoader? _instance;
+    private static readonly RunState<SceneLoader?> _instance = new();
 
     /// <summary>
     /// Loads <paramref name="sceneName"/>; with <paramref name="isWaitForSceneInit"/> the callback waits until the
@@ -22,7 +22,7 @@ public static class DefaultSceneLoader
         }
 
         CheckCreateInstance();
-        SceneLoader loader = _instance!;
+        SceneLoader loader = _instance.Value!;
         loader.levelName = sceneName;
         loader.assetbundle = false;
         loader.forceLoadIfAlreadyLoaded = isReload;
@@ -58,14 +58,14 @@ public static class DefaultSceneLoader
 
     public static void CheckCreateInstance()
     {
-        if (_instance != null)
+        if (_instance.Value != null)
         {
             return;
         }
 
         var go = new GameObject("DefaultSceneLoader");
         EngineObject.DontDestroyOnLoad(go);
-        _instance = go.AddComponent<SceneLoader>();
+        _instance.Value = go.AddComponent<SceneLoader>();
     }
 
     public static bool ClearScene(bool isAsync, Action? onComplete) => LoadLevel("Empty", isAsync, false, false, onComplete, false, false);

@@ -22,8 +22,6 @@ public class InitialisationProxy : InitialisationObject
         InitialisationState OnUpdateInitialising();
     }
 
-    internal ITarget? pTarget => _target;
-
     protected override void Awake()
     {
         if (_targetScript != null)
@@ -43,7 +41,7 @@ public class InitialisationProxy : InitialisationObject
 
     protected override void OnDestroy()
     {
-        if (_target != null)
+        if (Collaborator.Exists(_target))
         {
             _target.pInitialisationState = InitialisationState.FINISHED;
         }
@@ -53,7 +51,7 @@ public class InitialisationProxy : InitialisationObject
 
     protected override void startInitialising()
     {
-        if (_target != null)
+        if (Collaborator.Exists(_target))
         {
             _target.OnStartInitialising();
             _currentState = _target.pInitialisationState;
@@ -62,7 +60,7 @@ public class InitialisationProxy : InitialisationObject
 
     protected override InitialisationState updateInitialisation()
     {
-        if (_target != null)
+        if (Collaborator.Exists(_target))
         {
             _currentState = _target.OnUpdateInitialising();
             return _currentState;

@@ -12,8 +12,6 @@ public sealed partial class JobManager
         /// <summary>Without duplicates.</summary>
         internal readonly List<JobData> _dependencies = new List<JobData>();
 
-        public EJobState pState => _state;
-
         public bool pHasUnfinishedDependencies
         {
             get

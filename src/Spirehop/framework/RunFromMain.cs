@@ -8,22 +8,20 @@ public sealed class RunFromMain : Behaviour
 {
     public const string LOG_TAG = "[RunFromMain] ";
 
-    private static bool _didRunFromMain;
+    private static readonly RunState<bool> _didRunFromMain = new();
 
     public static bool pDidRunFromMain
     {
         get
         {
-            if (!_didRunFromMain)
+            if (!_didRunFromMain.Value)
             {
                 Log.Warning(LOG_TAG + "Did not run from Main");
             }
 
-            return _didRunFromMain;
+            return _didRunFromMain.Value;
         }
     }
 
-    protected override void Awake() => _didRunFromMain = true;
-
-    internal static void ResetForTests() => _didRunFromMain = false;
+    protected override void Awake() => _didRunFromMain.Value = true;
 }

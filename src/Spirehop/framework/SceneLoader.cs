@@ -17,8 +17,7 @@ public sealed partial class SceneLoader : Behaviour, InitialisationProxy.ITarget
 {
     public const int DELAY_FRAMES = 2;
 
-    private static List<string> _sLoadedSceneNames = new();
-    private static int _runGeneration;
+    private static readonly RunState<List<string>> _sLoadedSceneNames = new(() => new List<string>());
 
     /// <summary>Diagnostic lines of the loader; off in shipped builds.</summary>
     internal static bool DO_DEBUG;
@@ -48,18 +47,7 @@ public sealed partial class SceneLoader : Behaviour, InitialisationProxy.ITarget
         set => _initialisationState = value;
     }
 
-    internal static List<string> Record
-    {
-        get
-        {
-            if (RunScoped.IsNewRun(ref _runGeneration))
-            {
-                _sLoadedSceneNames = new List<string>();
-            }
-
-            return _sLoadedSceneNames;
-        }
-    }
+    internal static List<string> Record => _sLoadedSceneNames.Value;
 
     public static bool IsSceneLoaded(string name) => Record.Contains(name);
 

@@ -14,8 +14,8 @@ public sealed class SceneObjectReference : Behaviour
 {
     public const string LOG_TAG = "[SceneObjectReference] ";
 
-    private static Dictionary<string, SceneObjectReference> _sReferencesDict = new(StringComparer.Ordinal);
-    private static int _runGeneration;
+    private static readonly RunState<Dictionary<string, SceneObjectReference>> _sReferencesDict =
+        new(() => new Dictionary<string, SceneObjectReference>(StringComparer.Ordinal));
 
     internal string _nameOverride = string.Empty;
     internal Component? _component;
@@ -25,18 +25,8 @@ public sealed class SceneObjectReference : Behaviour
 
     public string pName => !string.IsNullOrEmpty(_nameOverride) ? _nameOverride : Name;
 
-    private static Dictionary<string, SceneObjectReference> References
-    {
-        get
-        {
-            if (RunScoped.IsNewRun(ref _runGeneration))
-            {
-                _sReferencesDict = new Dictionary<string, SceneObjectReference>(StringComparer.Ordinal);
-            }
-
-            return _sReferencesDict;
-        }
-    }
+    /// <summary>The live references of this engine run.</summary>
+    private static Dictionary<string, SceneObjectReference> References => _sReferencesDict.Value;
 
     /// <summary>Sets the handed-out type only: the run-time type of the component, or the scene-object type without one.</summary>
     public void Initialize() => _type = _component != null ? _component.GetType() : typeof(GameObject);

@@ -6,15 +6,15 @@ namespace Spirehop.Framework;
 /// <summary>
 /// A scene component with one live instance per type, found, copied from a named template or created on
 /// first use. By default it survives scene loads, initialises itself when created, and after its final
-/// destruction (application exit) <see cref="pInstance"/> stays empty instead of making a new one.
+/// destruction (application exit) <see cref="pInstance"/> stays empty instead of making a new one. The
+/// per-type state lasts one engine run.
 /// </summary>
 public abstract class ZaltiMonoSingleton<T> : Behaviour
     where T : ZaltiMonoSingleton<T>
 {
-    private static T? _instance;
-    private static bool _hasBeenInitialised;
-    private static bool _hasBeenFinalDestroyed;
-    private static int _runtimeGeneration;
+    private static readonly RunState<T?> _instance = new();
+    private static readonly RunState<bool> _hasBeenInitialised = new();
+    private static readonly RunState<bool> _hasBeenFinalDestroyed = new();
 
     /// <summary>Set in the scene data.</summary>
     internal bool _surviveSceneLoads = true;
@@ -29,23 +29,24 @@ public abstract class ZaltiMonoSingleton<T> : Behaviour
     {
         get
         {
-            ResetIfStale();
-            if (_hasBeenFinalDestroyed)
+            if (_hasBeenFinalDestroyed.Value)
             {
                 return null;
             }
 
-            if (_instance != null)
+            T? instance = _instance.Value;
+            if (instance != null)
             {
-                return _instance;
+                return instance;
             }
 
-            _instance = Lookup();
-            if (_instance != null && !_hasBeenInitialised)
+            instance = Lookup();
+            _instance.Value = instance;
+            if (instance != null && !_hasBeenInitialised.Value)
             {
-                if (_instance._isAutoInitialise)
+                if (instance._isAutoInitialise)
                 {
-                    _instance.Initialise();
+                    instance.Initialise();
                 }
                 else
                 {
@@ -53,25 +54,18 @@ public abstract class ZaltiMonoSingleton<T> : Behaviour
                 }
             }
 
-            return _instance;
+            return instance;
         }
     }
 
-    public static bool pExists
-    {
-        get
-        {
-            ResetIfStale();
-            return _instance != null;
-        }
-    }
+    public static bool pExists => _instance.Value != null;
 
-    public static bool pIsInitialised => pExists && _hasBeenInitialised;
+    public static bool pIsInitialised => pExists && _hasBeenInitialised.Value;
 
     public void Initialise()
     {
         OnInitialise();
-        _hasBeenInitialised = true;
+        _hasBeenInitialised.Value = true;
     }
 
     protected virtual void OnInitialise()
@@ -83,16 +77,15 @@ public abstract class ZaltiMonoSingleton<T> : Behaviour
 
     protected override void Awake()
     {
-        ResetIfStale();
         if (_surviveSceneLoads)
         {
             DontDestroyOnLoad(GameObject);
         }
 
-        if (_instance == null && !_hasBeenFinalDestroyed)
+        if (_instance.Value == null && !_hasBeenFinalDestroyed.Value)
         {
-            _instance = (T)this;
-            if (_isAutoInitialise && !_hasBeenInitialised)
+            _instance.Value = (T)this;
+            if (_isAutoInitialise && !_hasBeenInitialised.Value)
             {
                 Initialise();
             }
@@ -100,7 +93,8 @@ public abstract class ZaltiMonoSingleton<T> : Behaviour
             return;
         }
 
-        if (_instance != null && !ReferenceEquals(_instance, this) && !_instance.OnResolveSingletonConflict((T)this))
+        T? live = _instance.Value;
+        if (live != null && !ReferenceEquals(live, this) && !live.OnResolveSingletonConflict((T)this))
         {
             Destroy(GameObject);
         }
@@ -108,11 +102,11 @@ public abstract class ZaltiMonoSingleton<T> : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this))
+        if (ReferenceEquals(_instance.Value, this))
         {
-            _instance = null;
-            _hasBeenFinalDestroyed = !_allowBeingDestroyed;
-            _hasBeenInitialised = false;
+            _instance.Value = null;
+            _hasBeenFinalDestroyed.Value = !_allowBeingDestroyed;
+            _hasBeenInitialised.Value = false;
         }
     }
 
@@ -143,19 +137,5 @@ public abstract class ZaltiMonoSingleton<T> : Behaviour
 
         var go = new GameObject(typeof(T).FullName ?? typeof(T).Name);
         return (T)go.AddComponent(typeof(T));
-    }
-
-    /// <summary>Per-type state belongs to one engine run; a new runtime (a test, a relaunch in-process) starts clean.</summary>
-    private static void ResetIfStale()
-    {
-        if (_runtimeGeneration == Runtime.Generation)
-        {
-            return;
-        }
-
-        _runtimeGeneration = Runtime.Generation;
-        _instance = null;
-        _hasBeenInitialised = false;
-        _hasBeenFinalDestroyed = false;
     }
 }

@@ -1,4 +1,5 @@
 using System;
+using Spirehop.Engine;
 using Spirehop.Engine.Assets;
 
 namespace Spirehop.Framework;
@@ -6,7 +7,7 @@ namespace Spirehop.Framework;
 /// <summary>The scene's registry of data assets, handed over once to the lookups of <see cref="ZaltiScriptableSingleton{T}"/>.</summary>
 public sealed class ZaltiScriptableObjectReference : ZaltiMonoSingleton<ZaltiScriptableObjectReference>
 {
-    private static DataAsset[]? _scriptableObjectsArray;
+    private static readonly RunState<DataAsset[]?> _scriptableObjectsArray = new();
 
     /// <summary>Set in the scene data.</summary>
     internal DataAsset[]? _scriptableObjects;
@@ -14,8 +15,8 @@ public sealed class ZaltiScriptableObjectReference : ZaltiMonoSingleton<ZaltiScr
     public static T? GetScriptableObject<T>()
         where T : DataAsset
     {
-        _scriptableObjectsArray ??= GetAllScriptableObjects();
-        foreach (DataAsset asset in _scriptableObjectsArray)
+        DataAsset[] assets = _scriptableObjectsArray.Value ??= GetAllScriptableObjects();
+        foreach (DataAsset asset in assets)
         {
             if (asset is T match)
             {
@@ -45,6 +46,6 @@ public sealed class ZaltiScriptableObjectReference : ZaltiMonoSingleton<ZaltiScr
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        _scriptableObjectsArray = null;
+        _scriptableObjectsArray.Value = null;
     }
 }

@@ -4,46 +4,41 @@ using Spirehop.Engine.Logging;
 
 namespace Spirehop.Framework;
 
-/// <summary>A data asset with one instance per type: a named resource, one handed over by the scene registry, or a fresh one.</summary>
+/// <summary>A data asset with one instance per type (per engine run): a named resource, one handed over by the scene registry, or a fresh one.</summary>
 public abstract class ZaltiScriptableSingleton<T> : DataAsset
     where T : ZaltiScriptableSingleton<T>, new()
 {
-    private static T? _instance;
-    private static int _runtimeGeneration;
+    private static readonly RunState<T?> _instance = new();
 
     public static T? pInstance
     {
         get
         {
-            if (_runtimeGeneration != Runtime.Generation)
+            T? instance = _instance.Value;
+            if (instance != null)
             {
-                _runtimeGeneration = Runtime.Generation;
-                _instance = null;
+                return instance;
             }
 
-            if (_instance != null)
+            instance = Runtime.Current != null ? Resources.Load<T>(typeof(T).Name) : null;
+            if (instance == null)
             {
-                return _instance;
+                instance = ZaltiScriptableObjectReference.GetScriptableObject<T>();
             }
 
-            _instance = Runtime.Current != null ? Resources.Load<T>(typeof(T).Name) : null;
-            if (_instance == null)
-            {
-                _instance = ZaltiScriptableObjectReference.GetScriptableObject<T>();
-            }
-
-            if (_instance == null)
+            if (instance == null)
             {
                 Log.Warning("ZaltiScriptableSingleton instance of type [" + typeof(T) + "] couldn't be found. Does it exist? Is it in a Resources folder, or has it been added to the ZaltiScriptableObjectReference?");
-                _instance = new T();
+                instance = new T();
             }
 
-            _instance.Initialise();
-            return _instance;
+            _instance.Value = instance;
+            instance.Initialise();
+            return instance;
         }
     }
 
-    public static bool pExists => _runtimeGeneration == Runtime.Generation && _instance != null;
+    public static bool pExists => _instance.Value != null;
 
     public virtual void Initialise()
     {

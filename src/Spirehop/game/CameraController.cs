@@ -19,7 +19,7 @@ public sealed class CameraController : Behaviour, InitialisationProxy.ITarget
     private static readonly WaitForSeconds WaitIntroHold = new(1f);
     private static readonly WaitForSeconds WaitIntroBlend = new(2f);
 
-    private static CameraController? _instance;
+    private static readonly RunState<CameraController?> _instance = new();
 
     internal VirtualCamera? _cameraGame;
     internal VirtualCamera? _cameraIntro;
@@ -37,12 +37,12 @@ public sealed class CameraController : Behaviour, InitialisationProxy.ITarget
     {
         get
         {
-            if (_instance == null && Runtime.Current != null)
+            if (_instance.Value == null && Runtime.Current != null)
             {
-                _instance = Runtime.Current.FindFirstObjectOfType<CameraController>();
+                _instance.Value = Runtime.Current.FindFirstObjectOfType<CameraController>();
             }
 
-            return _instance != null ? _instance : null;
+            return _instance.Value != null ? _instance.Value : null;
         }
     }
 
@@ -155,9 +155,9 @@ public sealed class CameraController : Behaviour, InitialisationProxy.ITarget
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this))
+        if (ReferenceEquals(_instance.Value, this))
         {
-            _instance = null;
+            _instance.Value = null;
         }
 
         FailTrigger.OnPlayerEnter -= OnPlayerFail;
@@ -182,7 +182,7 @@ public sealed class CameraController : Behaviour, InitialisationProxy.ITarget
 
     private void Init()
     {
-        _instance = this;
+        _instance.Value = this;
         GameObject? end = FindTagged(END_CAMERA_TAG);
         _cameraEndSequence = end != null ? end.GetComponent<VirtualCamera>() : null;
         FailTrigger.OnPlayerEnter += OnPlayerFail;

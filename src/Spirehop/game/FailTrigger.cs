@@ -10,10 +10,16 @@ public sealed class FailTrigger : Behaviour
     public const string PLAYER_TAG = "Player";
     public const string DEBUG_LOG_PREFIX = "[FailTrigger] ";
 
+    private static readonly RunState<Action?> _onPlayerEnter = new();
+
     internal string _audioGroup = string.Empty;
     internal GameObject? _hitPfx;
 
-    public static event Action? OnPlayerEnter;
+    public static event Action? OnPlayerEnter
+    {
+        add => _onPlayerEnter.Value += value;
+        remove => _onPlayerEnter.Value -= value;
+    }
 
     protected override void Awake()
     {
@@ -44,7 +50,7 @@ public sealed class FailTrigger : Behaviour
             GameSounds.PlayOneShot(_audioGroup);
         }
 
-        OnPlayerEnter?.Invoke();
+        _onPlayerEnter.Value?.Invoke();
     }
 
     /// <summary>The character's colliders sit on its bones, so the tag is looked for up the hierarchy.</summary>

@@ -13,13 +13,12 @@ public sealed partial class GameController
     /// <summary>Changes the shared state and raises <see cref="OnGameStateChanged"/>; the same state again does nothing.</summary>
     public static void SwitchState(EGameState gameState)
     {
-        ResetIfNewRun();
-        if (gameState == _gameState)
+        if (gameState == _gameState.Value)
         {
             return;
         }
 
-        _gameState = gameState;
+        _gameState.Value = gameState;
         GameController? controller = pInstance;
         switch (gameState)
         {
@@ -53,7 +52,7 @@ public sealed partial class GameController
                 break;
         }
 
-        OnGameStateChanged?.Invoke(_gameState);
+        _onGameStateChanged.Value?.Invoke(_gameState.Value);
     }
 
     public void PlayLevelCompleteSequences()
@@ -77,16 +76,16 @@ public sealed partial class GameController
 
     protected override void Update()
     {
-        if (_gameState != EGameState.RUNNING || !Input.GetPrimaryPointerDown() || !pPlayerCanJump)
+        if (_gameState.Value != EGameState.RUNNING || !Input.GetPrimaryPointerDown() || !pPlayerCanJump)
         {
             return;
         }
 
         GameServices.Screens?.ToggleFtue(false);
         pPlayerCanJump = false;
-        if (_player != null && _currentTowerIndex < _towerSections.Length)
+        if (_player != null && _currentTowerIndex < _towerSections.Value.Length)
         {
-            _player.Jump(_towerSections[_currentTowerIndex], _onJumpLanded);
+            _player.Jump(_towerSections.Value[_currentTowerIndex], _onJumpLanded);
         }
     }
 
@@ -98,17 +97,16 @@ public sealed partial class GameController
 
     private void Init()
     {
-        ResetIfNewRun();
 
         // A level loaded from the fail or win overlay (or reloaded during its intro) starts from a clean state.
-        _gameState = EGameState.NULL;
-        _instance = this;
+        _gameState.Value = EGameState.NULL;
+        _instance.Value = this;
         _onJumpLanded ??= () => _currentTowerIndex++; // made at load, not at the first tap
         FailTrigger.OnPlayerEnter += OnPlayerFail;
         PlaceCharacter();
         _characterTop = Runtime.Require().FindFirstObjectOfType<CharacterTop>();
         OrderSections();
-        foreach (TowerSection section in _towerSections)
+        foreach (TowerSection section in _towerSections.Value)
         {
             section.SetColours(_sectionLightColour, _sectionDarkColour);
         }
@@ -158,10 +156,10 @@ public sealed partial class GameController
 
         // Stable: equal distances keep scene order.
         keyed.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order));
-        _towerSections = new TowerSection[keyed.Count];
+        _towerSections.Value = new TowerSection[keyed.Count];
         for (int i = 0; i < keyed.Count; i++)
         {
-            _towerSections[i] = keyed[i].Section;
+            _towerSections.Value[i] = keyed[i].Section;
         }
 
         _currentTowerIndex = 0;

@@ -14,10 +14,11 @@ public sealed partial class GameController : Behaviour, InitialisationProxy.ITar
 {
     public const string DEBUG_LOG_PREFIX = "[GameController] ";
 
-    private static GameController? _instance;
-    private static EGameState _gameState;
-    private static TowerSection[] _towerSections = Array.Empty<TowerSection>();
-    private static int _runGeneration;
+    private static readonly RunState<GameController?> _instance = new();
+    private static readonly RunState<EGameState> _gameState = new(EGameState.NULL);
+    private static readonly RunState<TowerSection[]> _towerSections = new(Array.Empty<TowerSection>());
+    private static readonly RunState<bool> _playerCanJump = new();
+    private static readonly RunState<Action<EGameState>?> _onGameStateChanged = new();
 
     internal Transform? _playerStartPoint;
     internal Material? _skyboxMat;
@@ -30,28 +31,29 @@ public sealed partial class GameController : Behaviour, InitialisationProxy.ITar
     private InitialisationState _initialisationState;
     private Action? _onJumpLanded;
 
-    public static event Action<EGameState>? OnGameStateChanged;
-
-    public static EGameState pGameState
+    public static event Action<EGameState>? OnGameStateChanged
     {
-        get
-        {
-            ResetIfNewRun();
-            return _gameState;
-        }
+        add => _onGameStateChanged.Value += value;
+        remove => _onGameStateChanged.Value -= value;
     }
 
-    public static bool pPlayerCanJump { get; set; }
+    public static EGameState pGameState => _gameState.Value;
+
+    public static bool pPlayerCanJump
+    {
+        get => _playerCanJump.Value;
+        set => _playerCanJump.Value = value;
+    }
 
     /// <summary>The live controller of the current level, or null.</summary>
-    public static GameController? pInstance => _instance != null ? _instance : null;
+    public static GameController? pInstance => _instance.Value != null ? _instance.Value : null;
 
-    public static Player? pPlayer => pInstance != null ? _instance!._player : null;
+    public static Player? pPlayer => pInstance != null ? _instance.Value!._player : null;
 
-    public static CharacterTop? pWoman => pInstance != null ? _instance!._characterTop : null;
+    public static CharacterTop? pWoman => pInstance != null ? _instance.Value!._characterTop : null;
 
     public static System.Numerics.Vector3 pCharacterTopPosition =>
-        pWoman != null ? _instance!._characterTop!.Transform.Position : System.Numerics.Vector3.Zero;
+        pWoman != null ? _instance.Value!._characterTop!.Transform.Position : System.Numerics.Vector3.Zero;
 
     /// <summary>0 to 1: the character's height over the height of the waiting character.</summary>
     public static float pLevelProgressNormalised
@@ -71,7 +73,7 @@ public sealed partial class GameController : Behaviour, InitialisationProxy.ITar
     }
 
     /// <summary>Sections ordered by their distance from the character at the start: the jump order.</summary>
-    public static TowerSection[] pTowerSections => _towerSections;
+    public static TowerSection[] pTowerSections => _towerSections.Value;
 
     /// <summary>Index in <see cref="pTowerSections"/> of the next jump target.</summary>
     public int pCurrentTowerIndex => _currentTowerIndex;
@@ -92,15 +94,4 @@ public sealed partial class GameController : Behaviour, InitialisationProxy.ITar
     public InitialisationState OnUpdateInitialising() => _initialisationState;
 
     public void OnPlayerFail() => SwitchState(EGameState.FAIL);
-
-    private static void ResetIfNewRun()
-    {
-        if (RunScoped.IsNewRun(ref _runGeneration))
-        {
-            _gameState = EGameState.NULL;
-            _towerSections = Array.Empty<TowerSection>();
-            _instance = null;
-            pPlayerCanJump = false;
-        }
-    }
 }

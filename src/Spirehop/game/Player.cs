@@ -22,7 +22,7 @@ public sealed partial class Player : Behaviour
     private static readonly int CLIMB_UP = Animator.StringToHash("CLIMB_UP");
     private static readonly int FALL = Animator.StringToHash("FALL");
 
-    private static Player? _instance;
+    private static readonly RunState<Player?> _instance = new();
 
     internal EPlayerType _playerType;
     internal float _jumpDuration = 0.45f;
@@ -36,11 +36,11 @@ public sealed partial class Player : Behaviour
     private RagdollPuppet? _ragdollController;
 
     /// <summary>The live player, or null.</summary>
-    public static Player? pInstance => _instance != null ? _instance : null;
+    public static Player? pInstance => _instance.Value != null ? _instance.Value : null;
 
-    public static Vector3 pPosition => _instance != null ? _instance.Transform.Position : Vector3.Zero;
+    public static Vector3 pPosition => _instance.Value != null ? _instance.Value.Transform.Position : Vector3.Zero;
 
-    public static Transform? pFollowTarget => _instance != null ? _instance._followTarget : null;
+    public static Transform? pFollowTarget => _instance.Value != null ? _instance.Value._followTarget : null;
 
     public Animator? pAnimator => _animator;
 
@@ -71,7 +71,7 @@ public sealed partial class Player : Behaviour
 
     protected override void Awake()
     {
-        _instance = this;
+        _instance.Value = this;
         _landCallback = Land; // made at load, not at the first jump
         GameServices.OnEquipItem += EquipItem;
         _body = GetComponentInChildren<Rigidbody>(true);
@@ -92,9 +92,9 @@ public sealed partial class Player : Behaviour
     protected override void OnDestroy()
     {
         GameServices.OnEquipItem -= EquipItem;
-        if (ReferenceEquals(_instance, this))
+        if (ReferenceEquals(_instance.Value, this))
         {
-            _instance = null;
+            _instance.Value = null;
         }
     }
 

@@ -1,6 +1,5 @@
 using System;
 using Spirehop.Engine;
-using Spirehop.Framework;
 
 namespace Spirehop.Platform;
 
@@ -11,38 +10,21 @@ namespace Spirehop.Platform;
 /// </summary>
 public static class DeviceClock
 {
-    private static int _seenGeneration = -1;
-    private static bool _isPinned;
+    private static readonly RunState<bool> _isPinned = new();
 
     /// <summary>Device time at engine real time 0 while pinned.</summary>
-    private static DateTime _origin;
+    private static readonly RunState<DateTime> _origin = new();
 
-    public static DateTime pNow
-    {
-        get
-        {
-            resetIfNewRun();
-            return _isPinned ? _origin.AddSeconds(Time.RealtimeSinceStartup) : TimeProvider.System.GetLocalNow().DateTime;
-        }
-    }
+    public static DateTime pNow =>
+        _isPinned.Value ? _origin.Value.AddSeconds(Time.RealtimeSinceStartup) : TimeProvider.System.GetLocalNow().DateTime;
 
-    public static DateTime pToday => pNow.Date;
-
-    public static bool pIsPinned
-    {
-        get
-        {
-            resetIfNewRun();
-            return _isPinned;
-        }
-    }
+    public static bool pIsPinned => _isPinned.Value;
 
     /// <summary>From now on, device time is <paramref name="now"/> advanced by the engine's real time.</summary>
     public static void SetNow(DateTime now)
     {
-        resetIfNewRun();
-        _isPinned = true;
-        _origin = now.AddSeconds(-Time.RealtimeSinceStartup);
+        _isPinned.Value = true;
+        _origin.Value = now.AddSeconds(-Time.RealtimeSinceStartup);
     }
 
     /// <summary>Moves a pinned clock (pins it at the current wall time first if needed).</summary>
@@ -53,14 +35,6 @@ public static class DeviceClock
             SetNow(pNow);
         }
 
-        _origin += by;
-    }
-
-    private static void resetIfNewRun()
-    {
-        if (RunScoped.IsNewRun(ref _seenGeneration))
-        {
-            _isPinned = false;
-        }
+        _origin.Value += by;
     }
 }

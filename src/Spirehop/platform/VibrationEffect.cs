@@ -1,20 +1,27 @@
+using System;
+
 namespace Spirehop.Platform;
 
-/// <summary>Stand-in for the phone's vibration effect: a one-shot pulse or a waveform, immutable.</summary>
+/// <summary>Stand-in for the phone's vibration effect: a one-shot pulse or a waveform, immutable (callers may cache one).</summary>
 public sealed class VibrationEffect
 {
+    private readonly long[] _timings;
+    private readonly int[]? _amplitudes;
+
     private VibrationEffect(long[] timings, int[]? amplitudes, int repeat)
     {
-        pTimings = timings;
-        pAmplitudes = amplitudes;
+        _timings = timings;
+        _amplitudes = amplitudes;
         pRepeat = repeat;
     }
 
     /// <summary>Milliseconds; for a waveform, alternating off and on segments starting with off.</summary>
-    public long[] pTimings { get; }
+    public ReadOnlySpan<long> pTimings => _timings;
 
-    /// <summary>1 to 255 per segment (0 for off), or null when the device picks the strength.</summary>
-    public int[]? pAmplitudes { get; }
+    /// <summary>1 to 255 per segment (0 for off); empty when the device picks the strength (see <see cref="pHasAmplitudes"/>).</summary>
+    public ReadOnlySpan<int> pAmplitudes => _amplitudes;
+
+    public bool pHasAmplitudes => _amplitudes != null;
 
     /// <summary>Index to repeat from; -1 plays once.</summary>
     public int pRepeat { get; }

@@ -128,12 +128,13 @@ public abstract partial class InstanceManager<InstanceT> : Behaviour, IObjectDes
     /// <summary>A new live instance from the pool; none when there is no pool or it gives nothing.</summary>
     protected InstanceT? CreateInstance()
     {
-        if (_prefabPool == null)
+        IInstancePool? pool = _prefabPool;
+        if (!Collaborator.Exists(pool))
         {
             return null;
         }
 
-        GameObject? obj = _prefabPool.Instantiate();
+        GameObject? obj = pool.Instantiate();
         InstanceT? inst = obj != null ? obj.GetComponent<InstanceT>() : null;
         if (inst == null)
         {
@@ -159,7 +160,7 @@ public abstract partial class InstanceManager<InstanceT> : Behaviour, IObjectDes
         OnDestroyInstance(inst);
         _activeList.Remove(inst.pInstanceListNode);
         inst.pInstanceDestroyer = null;
-        if (_prefabPool != null)
+        if (Collaborator.Exists(_prefabPool))
         {
             _prefabPool.ReturnToPool(inst.GameObject);
         }
@@ -195,6 +196,7 @@ public abstract partial class InstanceManager<InstanceT> : Behaviour, IObjectDes
     {
         _onPoolAllocated ??= OnPoolAllocated;
         _onPoolFree ??= OnPoolFree;
+        // A subscription is let go of even when its pool has been destroyed.
         if (_subscribedPool != null)
         {
             _subscribedPool.OnSetInstanceStateAllocated -= _onPoolAllocated;
@@ -202,15 +204,16 @@ public abstract partial class InstanceManager<InstanceT> : Behaviour, IObjectDes
             _subscribedPool = null;
         }
 
-        if (_prefabPool == null)
+        IInstancePool? pool = _prefabPool;
+        if (!Collaborator.Exists(pool))
         {
             return;
         }
 
-        _prefabPool.OnSetInstanceStateAllocated += _onPoolAllocated;
-        _prefabPool.OnSetInstanceStateFree += _onPoolFree;
-        _subscribedPool = _prefabPool;
-        _prefabPool.SafeInitialize();
+        pool.OnSetInstanceStateAllocated += _onPoolAllocated;
+        pool.OnSetInstanceStateFree += _onPoolFree;
+        _subscribedPool = pool;
+        pool.SafeInitialize();
     }
 
     private void OnPoolAllocated(GameObject obj)

@@ -10,27 +10,27 @@ public abstract class InstanceManager<InstanceT, SingletonT> : InstanceManager<I
     where InstanceT : Component, InstanceManager<InstanceT>.IInstance
     where SingletonT : InstanceManager<InstanceT, SingletonT>
 {
-    private static SingletonT? _sInstance;
+    private static readonly RunState<SingletonT?> _sInstance = new();
 
-    public static SingletonT? pInstance => _sInstance != null ? _sInstance : null;
+    public static SingletonT? pInstance => _sInstance.Value != null ? _sInstance.Value : null;
 
     protected override void Awake()
     {
-        if (_sInstance != null && _sInstance != this)
+        if (_sInstance.Value != null && _sInstance.Value != this)
         {
             Destroy(GameObject);
             return;
         }
 
-        _sInstance = (SingletonT)this;
+        _sInstance.Value = (SingletonT)this;
         base.Awake();
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_sInstance, this))
+        if (ReferenceEquals(_sInstance.Value, this))
         {
-            _sInstance = null;
+            _sInstance.Value = null;
         }
 
         base.OnDestroy();

@@ -1,5 +1,6 @@
 using Spirehop.Engine;
 using Spirehop.Engine.Logging;
+using Spirehop.Framework;
 
 namespace Spirehop.Pools;
 
@@ -66,13 +67,13 @@ public partial class ObjectSpawner
             return;
         }
 
-        if (Exists(entry._spawnObject))
+        if (Collaborator.Exists(entry._spawnObject))
         {
             entry._spawnObject.OnDespawn();
             entry._spawnObject.pSpawner = null;
         }
 
-        if (Exists(_ownerInt))
+        if (Collaborator.Exists(_ownerInt))
         {
             _ownerInt.OnDespawn(entry._object);
         }

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Spirehop.Engine;
 using Spirehop.Engine.Logging;
+using Spirehop.Framework;
 
 namespace Spirehop.Pools;
 
@@ -41,7 +42,7 @@ public partial class ObjectSpawner : Behaviour
     /// <summary>The objects spawned and not yet despawned (or destroyed since the last frame).</summary>
     public int pObjectCount => _objects.Count;
 
-    internal bool pIsValid => Exists(_objectInstantiatorInt);
+    internal bool pIsValid => Collaborator.Exists(_objectInstantiatorInt);
 
     public GameObject? SpawnObject(Vector3 position)
     {
@@ -78,11 +79,11 @@ public partial class ObjectSpawner : Behaviour
             return;
         }
 
-        ISpawnPoints? points = Exists(spawnPoints) ? spawnPoints : _defaultSpawnPointsInt;
+        ISpawnPoints? points = Collaborator.Exists(spawnPoints) ? spawnPoints : _defaultSpawnPointsInt;
         for (int i = 0; i < count; i++)
         {
             Vector3 position = Transform.Position;
-            if (Exists(points) && !points.ChooseSpawnPoint(ref position))
+            if (Collaborator.Exists(points) && !points.ChooseSpawnPoint(ref position))
             {
                 if (_isFailedSpawnError)
                 {
@@ -167,12 +168,12 @@ public partial class ObjectSpawner : Behaviour
 
         obj.Transform.Position = position;
         obj.SetActive(true);
-        if (Exists(_ownerInt))
+        if (Collaborator.Exists(_ownerInt))
         {
             _ownerInt.OnSpawned(obj);
         }
 
-        if (Exists(entry._spawnObject))
+        if (Collaborator.Exists(entry._spawnObject))
         {
             entry._spawnObject.pSpawner = this;
             entry._spawnObject.OnSpawned();
@@ -214,8 +215,4 @@ public partial class ObjectSpawner : Behaviour
 
         return -1;
     }
-
-    /// <summary>A collaborator found through an interface exists unless it is missing or a destroyed engine object.</summary>
-    private static bool Exists([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] object? collaborator) =>
-        collaborator is EngineObject engineObject ? EngineObject.IsAlive(engineObject) : collaborator is not null;
 }

@@ -16,21 +16,23 @@ public abstract class OnDemandPrefabPool<PoolType, PrefabType> : PrefabPool
     public new const string LOG_TAG = "[OnDemandPrefabPool] ";
     public const int INIT_POOL_SIZE = 16;
 
-    private static PoolType? _sInstance;
+    private static readonly RunState<PoolType?> _sInstance = new();
 
     /// <summary>The live pool, created (and built) on first access.</summary>
     public static PoolType pInstance
     {
         get
         {
-            if (_sInstance == null)
+            PoolType? pool = _sInstance.Value;
+            if (pool == null)
             {
                 var holder = new GameObject(typeof(PoolType).Name);
                 DontDestroyOnLoad(holder);
-                _sInstance = holder.AddComponent<PoolType>();
+                pool = holder.AddComponent<PoolType>();
+                _sInstance.Value = pool;
             }
 
-            return _sInstance;
+            return pool;
         }
     }
 
@@ -81,9 +83,9 @@ public abstract class OnDemandPrefabPool<PoolType, PrefabType> : PrefabPool
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_sInstance, this))
+        if (ReferenceEquals(_sInstance.Value, this))
         {
-            _sInstance = null;
+            _sInstance.Value = null;
         }
 
         base.OnDestroy();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spirehop.Engine;
 using Spirehop.Engine.Logging;
+using Spirehop.Framework;
 
 namespace Spirehop.Pools;
 
@@ -46,7 +47,10 @@ public partial class PrefabPool
         IPoolCallbacks[] callbacks = data.pCallbacks;
         for (int i = callbacks.Length - 1; i >= 0; i--)
         {
-            callbacks[i].OnAllocatedFromPool();
+            if (Collaborator.Exists(callbacks[i]))
+            {
+                callbacks[i].OnAllocatedFromPool();
+            }
         }
 
         return data._instance;

@@ -15,14 +15,12 @@ public sealed class FirstLaunchChecker : Behaviour, InitialisationProxy.ITarget
     public const string SAVE_DATA_GROUP_ID = "FLC";
     public const string HAS_DONE_FIRST_LAUNCH_KEY = "HDFL";
 
-    private static FirstLaunchChecker? _instance;
+    private static readonly RunState<FirstLaunchChecker?> _instance = new();
 
     /// <summary>Set in the scene data: a settings key whose presence proves a run from before this component existed; empty disables it.</summary>
     internal string _altCheckPlayerPrefsKey = string.Empty;
 
-    private static bool? _isFirstLaunch;
-    private static SaveDataValue<bool> _hasDoneFirstLaunch;
-    private static int _seenGeneration = -1;
+    private static readonly RunState<bool?> _isFirstLaunch = new();
 
     private InitialisationState _initState;
 
@@ -30,14 +28,13 @@ public sealed class FirstLaunchChecker : Behaviour, InitialisationProxy.ITarget
     {
         get
         {
-            resetIfNewRun();
-            if (_instance == null)
+            if (_instance.Value == null)
             {
                 Log.Error(LOG_TAG + "Missing singleton instance.  Please ensure placement in Main scene.");
             }
 
             fixAnswer();
-            return _isFirstLaunch!.Value;
+            return _isFirstLaunch.Value!.Value;
         }
     }
 
@@ -58,60 +55,50 @@ public sealed class FirstLaunchChecker : Behaviour, InitialisationProxy.ITarget
 
     protected override void Awake()
     {
-        resetIfNewRun();
-        if (_instance != null && _instance != this)
+        FirstLaunchChecker? instance = _instance.Value;
+        if (instance != null && instance != this)
         {
             Log.Error(LOG_TAG + "Instance already exists");
             Destroy(this);
             return;
         }
 
-        _instance = this;
+        _instance.Value = this;
         DontDestroyOnLoad(GameObject);
         fixAnswer();
     }
 
     protected override void OnDestroy()
     {
-        if (_instance != this)
+        if (_instance.Value != this)
         {
             return;
         }
 
-        _instance = null;
+        _instance.Value = null;
         SaveDataFacade.Save();
     }
 
     private static void fixAnswer()
     {
-        resetIfNewRun();
-        if (_isFirstLaunch.HasValue)
+        if (_isFirstLaunch.Value.HasValue)
         {
             return;
         }
 
-        bool hasRunBefore = _hasDoneFirstLaunch.pValue;
-        if (!hasRunBefore && _instance != null && !string.IsNullOrEmpty(_instance._altCheckPlayerPrefsKey))
+        // Read and written once per run, when the answer is fixed.
+        var hasDoneFirstLaunch = new SaveDataValue<bool>(SAVE_DATA_GROUP_ID, HAS_DONE_FIRST_LAUNCH_KEY, false, SaveDataFacade.GetBool, SaveDataFacade.SetBool);
+        bool hasRunBefore = hasDoneFirstLaunch.pValue;
+        FirstLaunchChecker? instance = _instance.Value;
+        if (!hasRunBefore && instance != null && !string.IsNullOrEmpty(instance._altCheckPlayerPrefsKey))
         {
-            hasRunBefore = StoredSettings.HasKey(_instance._altCheckPlayerPrefsKey);
+            hasRunBefore = StoredSettings.HasKey(instance._altCheckPlayerPrefsKey);
         }
 
-        _isFirstLaunch = !hasRunBefore;
+        _isFirstLaunch.Value = !hasRunBefore;
         if (!hasRunBefore)
         {
-            _hasDoneFirstLaunch.pValue = true;
+            hasDoneFirstLaunch.pValue = true;
         }
-    }
-
-    private static void resetIfNewRun()
-    {
-        if (!RunScoped.IsNewRun(ref _seenGeneration))
-        {
-            return;
-        }
-
-        _instance = null;
-        _isFirstLaunch = null;
-        _hasDoneFirstLaunch = new SaveDataValue<bool>(SAVE_DATA_GROUP_ID, HAS_DONE_FIRST_LAUNCH_KEY, false, SaveDataFacade.GetBool, SaveDataFacade.SetBool);
     }
 }

@@ -70,7 +70,7 @@ public static partial class PlayerPrefsFacade
                 tryLoadKeyData(keyDataElement.GetString()!, out Dictionary<string, EValueType>? loaded) && loaded != null
                     ? loaded
                     : new Dictionary<string, EValueType>(StringComparer.Ordinal);
-            _keyData = keyData;
+            _keyData.Value = keyData;
 
             // The setters below leave the registry as loaded; a copy keeps the walk safe all the same.
             var entries = new List<KeyValuePair<string, EValueType>>(keyData);

@@ -3,6 +3,7 @@ using System.Buffers;
 using System.Collections.Generic;
 using System.Text;
 using System.Text.Json;
+using Spirehop.Engine;
 using Spirehop.Engine.Logging;
 
 namespace Spirehop.SaveData;
@@ -10,22 +11,22 @@ namespace Spirehop.SaveData;
 public static partial class PlayerPrefsFacade
 {
     private static readonly ArrayBufferWriter<byte> _jsonBuffer = new(256);
-    private static Utf8JsonWriter? _compactWriter;
-    private static Utf8JsonWriter? _indentedWriter;
+    private static readonly RunState<Utf8JsonWriter?> _compactWriter = new();
+    private static readonly RunState<Utf8JsonWriter?> _indentedWriter = new();
 
     /// <summary>One shared writer: two serialisations cannot run at once.</summary>
-    private static bool _isJsonWriterBusy;
+    private static readonly RunState<bool> _isJsonWriterBusy = new();
 
     private static Utf8JsonWriter? beginJson(bool pretty)
     {
-        if (_isJsonWriterBusy)
+        if (_isJsonWriterBusy.Value)
         {
             return null;
         }
 
-        _isJsonWriterBusy = true;
+        _isJsonWriterBusy.Value = true;
         _jsonBuffer.Clear();
-        ref Utf8JsonWriter? slot = ref pretty ? ref _indentedWriter : ref _compactWriter;
+        ref Utf8JsonWriter? slot = ref pretty ? ref _indentedWriter.Ref : ref _compactWriter.Ref;
         if (slot == null)
         {
             slot = new Utf8JsonWriter(_jsonBuffer, new JsonWriterOptions { Indented = pretty });
@@ -49,7 +50,7 @@ public static partial class PlayerPrefsFacade
         }
         finally
         {
-            _isJsonWriterBusy = false;
+            _isJsonWriterBusy.Value = false;
         }
     }
 
@@ -61,7 +62,7 @@ public static partial class PlayerPrefsFacade
             return null;
         }
 
-        foreach (KeyValuePair<string, EValueType> pair in _keyData!)
+        foreach (KeyValuePair<string, EValueType> pair in _keyData.Value!)
         {
             writer.WriteString(pair.Key, GetValueTypeName(pair.Value));
         }

@@ -28,12 +28,10 @@ public static partial class PlayerPrefsFacade
     private static readonly Dictionary<string, EValueType> _valueTypeFromStringMap = buildValueTypeMap();
 
     /// <summary>The registry: store key to value type, in registration order. Belongs to one engine run.</summary>
-    private static Dictionary<string, EValueType>? _keyData;
+    private static readonly RunState<Dictionary<string, EValueType>?> _keyData = new();
 
     /// <summary>Nesting counter of registry changes; the outermost end writes the registry.</summary>
-    private static JobCounter? _keyDataChanges;
-
-    private static int _seenGeneration = -1;
+    private static readonly RunState<JobCounter?> _keyDataChanges = new();
 
     private static SettingsStore pStore => StoredSettings.Store;
 
@@ -41,12 +39,12 @@ public static partial class PlayerPrefsFacade
     {
         get
         {
-            if (RunScoped.IsNewRun(ref _seenGeneration) || _keyData == null)
+            if (_keyData.Value == null)
             {
                 startUp();
             }
 
-            return _keyData!;
+            return _keyData.Value!;
         }
     }
 
@@ -150,9 +148,10 @@ public static partial class PlayerPrefsFacade
             return;
         }
 
-        _keyDataChanges!.BeginJob();
+        JobCounter changes = _keyDataChanges.Value!;
+        changes.BeginJob();
         keyData.Remove(key);
-        _keyDataChanges.EndJob();
+        changes.EndJob();
     }
 
     /// <summary>Deletes every entry of the store; the store is then left holding the registry alone.</summary>
@@ -164,9 +163,10 @@ public static partial class PlayerPrefsFacade
             return;
         }
 
-        _keyDataChanges!.BeginJob();
-        _keyData = new Dictionary<string, EValueType>(StringComparer.Ordinal);
-        _keyDataChanges.EndJob();
+        JobCounter changes = _keyDataChanges.Value!;
+        changes.BeginJob();
+        _keyData.Value = new Dictionary<string, EValueType>(StringComparer.Ordinal);
+        changes.EndJob();
     }
 
     /// <summary>The registry's name of a value type ("INT", "STRING" …).</summary>
@@ -186,25 +186,32 @@ public static partial class PlayerPrefsFacade
 
     private static void registerKey(string key, EValueType valueType)
     {
+        if (!pStore.HasKey(key))
+        {
+            // The store refused the key (and logged why): the registry must not list what it does not hold.
+            return;
+        }
+
         Dictionary<string, EValueType> keyData = pKeyData;
         if (keyData.TryGetValue(key, out EValueType known) && known == valueType)
         {
             return;
         }
 
-        _keyDataChanges!.BeginJob();
+        JobCounter changes = _keyDataChanges.Value!;
+        changes.BeginJob();
         keyData[key] = valueType;
-        _keyDataChanges.EndJob();
+        changes.EndJob();
     }
 
     private static void startUp()
     {
-        _keyData = new Dictionary<string, EValueType>(StringComparer.Ordinal);
-        _keyDataChanges = new JobCounter(writeKeyData);
+        _keyData.Value = new Dictionary<string, EValueType>(StringComparer.Ordinal);
+        _keyDataChanges.Value = new JobCounter(writeKeyData);
         string text = pStore.GetString(KEY_DATA_KEY, string.Empty);
         if (text.Length > 0 && tryLoadKeyData(text, out Dictionary<string, EValueType>? loaded))
         {
-            _keyData = loaded;
+            _keyData.Value = loaded;
         }
     }
 

@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
+using Spirehop.Engine;
 using Spirehop.Engine.Logging;
-using Spirehop.Framework;
 
 namespace Spirehop.SaveData;
 
@@ -16,14 +16,12 @@ public static partial class SaveDataFacade
     public const string LOG_TAG = "[SaveDataFacade] ";
     public const string GLOBAL_GROUP_ID = "global";
 
-    private static SaveDataGroup? _globalData;
-    private static readonly Dictionary<string, SaveDataGroup> _extGroups = new(StringComparer.Ordinal);
-    private static readonly List<SaveDataGroup> _extGroupOrder = new();
-    private static ISaveDataBackend? _defaultBackend;
-    private static int _seenGeneration = -1;
+    private static readonly RunState<SaveDataGroup?> _globalData = new();
+    private static readonly RunState<Dictionary<string, SaveDataGroup>> _extGroups = new(() => new Dictionary<string, SaveDataGroup>(StringComparer.Ordinal));
+    private static readonly RunState<List<SaveDataGroup>> _extGroupOrder = new(() => new List<SaveDataGroup>());
 
-    /// <summary>Run in which <see cref="_defaultBackend"/> was set by hand; a fresh run otherwise starts with the default.</summary>
-    private static int _backendGeneration = -1;
+    /// <summary>Set by hand, or the stored-settings handler when the facade comes up without one.</summary>
+    private static readonly RunState<ISaveDataBackend?> _defaultBackend = new();
 
     /// <summary>The backend of every group that has none of its own. Changing it reloads no group.</summary>
     public static ISaveDataBackend? pDefaultBackend
@@ -31,7 +29,7 @@ public static partial class SaveDataFacade
         get
         {
             ensureUp();
-            return _defaultBackend;
+            return _defaultBackend.Value;
         }
 
         set => SetDefaultBackend(value);
@@ -49,18 +47,14 @@ public static partial class SaveDataFacade
         get
         {
             ensureUp();
-            return _globalData!;
+            return _globalData.Value!;
         }
     }
 
     /// <summary>For groups: the default backend without bringing the facade up (the global group is made during that).</summary>
-    internal static ISaveDataBackend? pDefaultBackendRaw => _defaultBackend;
+    internal static ISaveDataBackend? pDefaultBackendRaw => _defaultBackend.Value;
 
-    public static void SetDefaultBackend(ISaveDataBackend? backend)
-    {
-        _defaultBackend = backend;
-        _backendGeneration = Engine.Runtime.Generation;
-    }
+    public static void SetDefaultBackend(ISaveDataBackend? backend) => _defaultBackend.Value = backend;
 
     /// <summary>Gives the global data a backend of its own.</summary>
     public static void SetBackend(ISaveDataBackend? backend) => pGlobalData.SetNonDefaultBackend(backend);
@@ -107,16 +101,17 @@ public static partial class SaveDataFacade
     public static void Save()
     {
         pGlobalData.Save();
-        for (int i = 0; i < _extGroupOrder.Count; i++)
+        List<SaveDataGroup> groups = _extGroupOrder.Value;
+        for (int i = 0; i < groups.Count; i++)
         {
-            _extGroupOrder[i].Save();
+            groups[i].Save();
         }
     }
 
     public static ISaveDataGroup CreateSaveDataGroup(string groupID, ISaveDataBackend? nonDefaultBackend = null)
     {
         ensureUp();
-        if (_extGroups.TryGetValue(groupID, out SaveDataGroup? existing))
+        if (_extGroups.Value.TryGetValue(groupID, out SaveDataGroup? existing))
         {
             Log.Error(LOG_TAG + "CreateSaveDataGroup: Group already exists:" + groupID);
             return existing;
@@ -128,7 +123,7 @@ public static partial class SaveDataFacade
     public static ISaveDataGroup FindOrCreateSaveDataGroup(string groupID, ISaveDataBackend? nonDefaultBackend = null)
     {
         ensureUp();
-        if (!_extGroups.TryGetValue(groupID, out SaveDataGroup? existing))
+        if (!_extGroups.Value.TryGetValue(groupID, out SaveDataGroup? existing))
         {
             return createGroup(groupID, nonDefaultBackend);
         }
@@ -145,14 +140,14 @@ public static partial class SaveDataFacade
     public static void DeleteSaveDataGroup(string groupID)
     {
         ensureUp();
-        if (!_extGroups.TryGetValue(groupID, out SaveDataGroup? group))
+        if (!_extGroups.Value.TryGetValue(groupID, out SaveDataGroup? group))
         {
             return;
         }
 
         group.DeleteAll();
-        _extGroups.Remove(groupID);
-        _extGroupOrder.Remove(group);
+        _extGroups.Value.Remove(groupID);
+        _extGroupOrder.Value.Remove(group);
         group.pIsDeleted = true;
     }
 
@@ -164,27 +159,19 @@ public static partial class SaveDataFacade
             group.SetNonDefaultBackend(nonDefaultBackend);
         }
 
-        _extGroups[groupID] = group;
-        _extGroupOrder.Add(group);
+        _extGroups.Value[groupID] = group;
+        _extGroupOrder.Value.Add(group);
         return group;
     }
 
     private static void ensureUp()
     {
-        if (!RunScoped.IsNewRun(ref _seenGeneration) && _globalData != null)
+        if (_globalData.Value != null)
         {
             return;
         }
 
-        if (_defaultBackend == null || _backendGeneration != Engine.Runtime.Generation)
-        {
-            _defaultBackend = new PlayerPrefsFacade.SaveDataHandler();
-            _backendGeneration = Engine.Runtime.Generation;
-        }
-
-        _extGroups.Clear();
-        _extGroupOrder.Clear();
-        _globalData = null;
-        _globalData = new SaveDataGroup(GLOBAL_GROUP_ID, false);
+        _defaultBackend.Value ??= new PlayerPrefsFacade.SaveDataHandler();
+        _globalData.Value = new SaveDataGroup(GLOBAL_GROUP_ID, false);
     }
 }

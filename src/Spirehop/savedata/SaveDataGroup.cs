@@ -65,7 +65,7 @@ public sealed partial class SaveDataGroup : ISaveDataGroup
         set => SetNonDefaultBackend(value);
     }
 
-    public ISaveDataBackend? pBackend => _nonDefaultBackend ?? SaveDataFacade.pDefaultBackendRaw;
+    public ISaveDataBackend? pBackend => Collaborator.Live(_nonDefaultBackend) ?? SaveDataFacade.pDefaultBackendRaw;
 
     /// <summary>The listed keys in the order of the stored key list.</summary>
     public IReadOnlyList<KeyData> pKeyDataList => _keyDataList;

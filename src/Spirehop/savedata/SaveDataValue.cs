@@ -62,8 +62,6 @@ public struct SaveDataValue<ValueT>
     {
     }
 
-    public readonly string pKey => _cache.Key;
-
     public readonly ValueT pDefaultValue => _cache.DefaultValue;
 
     /// <summary>The presence test is the global data's, whatever the getter reads.</summary>

@@ -16,9 +16,8 @@ public sealed class BackButtonHandler : Behaviour
     /// <summary>A listener sets <paramref name="isHandled"/> when it has dealt with the press; later ones see it set.</summary>
     public delegate void DOnDeviceBackButtonPressed(ref bool isHandled);
 
-    private static BackButtonHandler? _instance;
-    private static DOnDeviceBackButtonPressed? _sOnDeviceBackButtonPressed;
-    private static int _runGeneration;
+    private static readonly RunState<BackButtonHandler?> _instance = new();
+    private static readonly RunState<DOnDeviceBackButtonPressed?> _sOnDeviceBackButtonPressed = new();
 
     private BooleanStateRequests? _backButtonDisableRequests;
     private bool _isBackButtonDisabled;
@@ -27,24 +26,15 @@ public sealed class BackButtonHandler : Behaviour
     {
         get
         {
-            ResetIfNewRun();
-            return _instance;
+            BackButtonHandler? instance = _instance.Value;
+            return instance != null ? instance : null;
         }
     }
 
     public static event DOnDeviceBackButtonPressed? pOnDeviceBackButtonPressed
     {
-        add
-        {
-            ResetIfNewRun();
-            _sOnDeviceBackButtonPressed += value;
-        }
-
-        remove
-        {
-            ResetIfNewRun();
-            _sOnDeviceBackButtonPressed -= value;
-        }
+        add => _sOnDeviceBackButtonPressed.Value += value;
+        remove => _sOnDeviceBackButtonPressed.Value -= value;
     }
 
     public bool pIsBackButtonDisabled => _isBackButtonDisabled;
@@ -73,7 +63,7 @@ public sealed class BackButtonHandler : Behaviour
             return;
         }
 
-        _instance = this;
+        _instance.Value = this;
         _backButtonDisableRequests = new BooleanStateRequests(
             state => _isBackButtonDisabled = state,
             () => _isBackButtonDisabled,
@@ -83,9 +73,9 @@ public sealed class BackButtonHandler : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this))
+        if (ReferenceEquals(_instance.Value, this))
         {
-            _instance = null;
+            _instance.Value = null;
         }
     }
 
@@ -97,16 +87,6 @@ public sealed class BackButtonHandler : Behaviour
         }
 
         bool isHandled = false;
-        ResetIfNewRun();
-        _sOnDeviceBackButtonPressed?.Invoke(ref isHandled);
-    }
-
-    private static void ResetIfNewRun()
-    {
-        if (RunScoped.IsNewRun(ref _runGeneration))
-        {
-            _instance = null;
-            _sOnDeviceBackButtonPressed = null;
-        }
+        _sOnDeviceBackButtonPressed.Value?.Invoke(ref isHandled);
     }
 }

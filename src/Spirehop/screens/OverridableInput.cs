@@ -1,7 +1,7 @@
 using System;
 using Spirehop.Engine.Controls;
 using Spirehop.Engine.UI.Events;
-using Spirehop.Framework;
+using Spirehop.Engine;
 
 namespace Spirehop.Screens;
 
@@ -10,16 +10,15 @@ public sealed class OverridableInput : UIInput
 {
     public const string LOG_TAG = "[OverridableInput] ";
 
-    private static OverridableInput? _instance;
-    private static int _runGeneration;
+    private static readonly RunState<OverridableInput?> _instance = new();
 
     /// <summary>The first one created; later ones do not replace it.</summary>
     public static OverridableInput? pInstance
     {
         get
         {
-            ResetIfNewRun();
-            return _instance;
+            OverridableInput? instance = _instance.Value;
+            return instance != null ? instance : null;
         }
     }
 
@@ -46,23 +45,15 @@ public sealed class OverridableInput : UIInput
     {
         if (pInstance == null)
         {
-            _instance = this;
+            _instance.Value = this;
         }
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this))
+        if (ReferenceEquals(_instance.Value, this))
         {
-            _instance = null;
-        }
-    }
-
-    private static void ResetIfNewRun()
-    {
-        if (RunScoped.IsNewRun(ref _runGeneration))
-        {
-            _instance = null;
+            _instance.Value = null;
         }
     }
 }

@@ -1,14 +1,13 @@
 using System;
+using Spirehop.Engine;
 using Spirehop.Engine.Logging;
 using Spirehop.Engine.UI;
-using Spirehop.Framework;
 
 namespace Spirehop.Screens;
 
 public partial class ScreenBase
 {
-    private static Action<ScreenBase>? _sOnScreenDepthChanged;
-    private static int _runGeneration;
+    private static readonly RunState<Action<ScreenBase>?> _sOnScreenDepthChanged = new();
 
     /// <summary>Set in the scene data, else the canvas on this object.</summary>
     internal Canvas? _canvas;
@@ -21,17 +20,8 @@ public partial class ScreenBase
     /// <summary>Raised whenever a screen's depth changes (shared by every screen of a run).</summary>
     public static event Action<ScreenBase>? pOnScreenDepthChanged
     {
-        add
-        {
-            ResetIfNewRun();
-            _sOnScreenDepthChanged += value;
-        }
-
-        remove
-        {
-            ResetIfNewRun();
-            _sOnScreenDepthChanged -= value;
-        }
+        add => _sOnScreenDepthChanged.Value += value;
+        remove => _sOnScreenDepthChanged.Value -= value;
     }
 
     public Canvas? pCanvas => _canvas;
@@ -48,8 +38,7 @@ public partial class ScreenBase
 
             _uguiScreenDepth = value;
             ApplySortingOrder();
-            ResetIfNewRun();
-            _sOnScreenDepthChanged?.Invoke(this);
+            _sOnScreenDepthChanged.Value?.Invoke(this);
         }
     }
 
@@ -87,14 +76,6 @@ public partial class ScreenBase
         if (_canvas != null)
         {
             _canvas.SortingOrder = _uguiScreenDepth;
-        }
-    }
-
-    private static void ResetIfNewRun()
-    {
-        if (RunScoped.IsNewRun(ref _runGeneration))
-        {
-            _sOnScreenDepthChanged = null;
         }
     }
 }

@@ -1,3 +1,4 @@
+using Spirehop.Engine;
 using Spirehop.Framework;
 
 namespace Spirehop.Screens;
@@ -6,26 +7,12 @@ namespace Spirehop.Screens;
 public abstract class ScreenBase<T> : ScreenBase
     where T : ScreenBase<T>
 {
-    private static T? _instance;
-    private static int _runGeneration;
+    private static readonly RunState<T?> _instance = new();
 
     public static T? pInstance
     {
-        get
-        {
-            if (RunScoped.IsNewRun(ref _runGeneration))
-            {
-                _instance = null;
-            }
-
-            return _instance;
-        }
-
-        private set
-        {
-            RunScoped.IsNewRun(ref _runGeneration);
-            _instance = value;
-        }
+        get => Collaborator.Live(_instance.Value);
+        private set => _instance.Value = value;
     }
 
     protected override void OnRegisterScreen()

@@ -1,86 +1,36 @@
 using System;
-using Spirehop.Framework;
+using Spirehop.Engine;
 
 namespace Spirehop.Screens;
 
 public sealed partial class ScreenFacade
 {
     // Shared by every facade of a run; a new run starts with no listeners.
-    private static Action<ScreenBase>? _sOnRegisterScreen;
-    private static Action? _sOnCurrentScreenChanged;
-    private static Action? _sOnCurrentLocationChanged;
-    private static int _runGeneration;
+    private static readonly RunState<Action<ScreenBase>?> _sOnRegisterScreen = new();
+    private static readonly RunState<Action?> _sOnCurrentScreenChanged = new();
+    private static readonly RunState<Action?> _sOnCurrentLocationChanged = new();
 
     public static event Action<ScreenBase>? pOnRegisterScreen
     {
-        add
-        {
-            ResetIfNewRun();
-            _sOnRegisterScreen += value;
-        }
-
-        remove
-        {
-            ResetIfNewRun();
-            _sOnRegisterScreen -= value;
-        }
+        add => _sOnRegisterScreen.Value += value;
+        remove => _sOnRegisterScreen.Value -= value;
     }
 
     public static event Action? pOnCurrentScreenChanged
     {
-        add
-        {
-            ResetIfNewRun();
-            _sOnCurrentScreenChanged += value;
-        }
-
-        remove
-        {
-            ResetIfNewRun();
-            _sOnCurrentScreenChanged -= value;
-        }
+        add => _sOnCurrentScreenChanged.Value += value;
+        remove => _sOnCurrentScreenChanged.Value -= value;
     }
 
     public static event Action? pOnCurrentLocationChanged
     {
-        add
-        {
-            ResetIfNewRun();
-            _sOnCurrentLocationChanged += value;
-        }
-
-        remove
-        {
-            ResetIfNewRun();
-            _sOnCurrentLocationChanged -= value;
-        }
+        add => _sOnCurrentLocationChanged.Value += value;
+        remove => _sOnCurrentLocationChanged.Value -= value;
     }
 
-    private static void RaiseRegisterScreen(ScreenBase screen)
-    {
-        ResetIfNewRun();
-        _sOnRegisterScreen?.Invoke(screen);
-    }
+    private static void RaiseRegisterScreen(ScreenBase screen) => _sOnRegisterScreen.Value?.Invoke(screen);
 
-    private static void RaiseCurrentScreenChanged()
-    {
-        ResetIfNewRun();
-        _sOnCurrentScreenChanged?.Invoke();
-    }
+    private static void RaiseCurrentScreenChanged() => _sOnCurrentScreenChanged.Value?.Invoke();
 
-    private static void RaiseCurrentLocationChanged()
-    {
-        ResetIfNewRun();
-        _sOnCurrentLocationChanged?.Invoke();
-    }
-
-    private static void ResetIfNewRun()
-    {
-        if (RunScoped.IsNewRun(ref _runGeneration))
-        {
-            _sOnRegisterScreen = null;
-            _sOnCurrentScreenChanged = null;
-            _sOnCurrentLocationChanged = null;
-        }
-    }
+    private static void RaiseCurrentLocationChanged() => _sOnCurrentLocationChanged.Value?.Invoke();
 }

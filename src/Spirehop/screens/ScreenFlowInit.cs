@@ -1,3 +1,4 @@
+using Spirehop.Engine;
 using Spirehop.Engine.Logging;
 using Spirehop.Framework;
 
@@ -11,9 +12,12 @@ public sealed class ScreenFlowInit : InitialisationObject
 {
     public const string LOG_TAG = "[ScreenFlowInit] ";
 
-    private static bool _isDisableAll;
-    private static BooleanStateRequests? _disableAddRequests;
-    private static int _runGeneration;
+    private static readonly RunState<bool> _isDisableAll = new(false);
+    private static readonly RunState<BooleanStateRequests> _disableAddRequests = new(() => new BooleanStateRequests(
+        state => _isDisableAll.Value = state,
+        () => _isDisableAll.Value,
+        false,
+        BooleanStateRequests.ERequestField.SOURCE));
 
     /// <summary>Set in the scene data: the screen to show.</summary>
     internal string _screenName = string.Empty;
@@ -24,32 +28,12 @@ public sealed class ScreenFlowInit : InitialisationObject
     /// <summary>For editing tools only; no effect at run time.</summary>
     internal ScreenBase? _screenPrefabEditorOnly;
 
-    internal static bool pIsDisableAll
-    {
-        get
-        {
-            ResetIfNewRun();
-            return _isDisableAll;
-        }
-    }
+    internal static bool pIsDisableAll => _isDisableAll.Value;
 
     /// <summary>While <paramref name="requester"/> (or any other) holds this, starting objects show nothing.</summary>
-    public static void DisableAll(object requester) => Requests.RequestState(true, requester, 0, true);
+    public static void DisableAll(object requester) => _disableAddRequests.Value.RequestState(true, requester, 0, true);
 
-    public static void ReenableAll(object requester) => Requests.RequestState(false, requester, 0, true);
-
-    private static BooleanStateRequests Requests
-    {
-        get
-        {
-            ResetIfNewRun();
-            return _disableAddRequests ??= new BooleanStateRequests(
-                state => _isDisableAll = state,
-                () => _isDisableAll,
-                false,
-                BooleanStateRequests.ERequestField.SOURCE);
-        }
-    }
+    public static void ReenableAll(object requester) => _disableAddRequests.Value.RequestState(false, requester, 0, true);
 
     protected override void startInitialising()
     {
@@ -67,14 +51,5 @@ public sealed class ScreenFlowInit : InitialisationObject
         }
 
         _currentState = InitialisationState.FINISHED;
-    }
-
-    private static void ResetIfNewRun()
-    {
-        if (RunScoped.IsNewRun(ref _runGeneration))
-        {
-            _isDisableAll = false;
-            _disableAddRequests = null;
-        }
     }
 }

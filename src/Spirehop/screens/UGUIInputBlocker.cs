@@ -1,3 +1,4 @@
+using Spirehop.Engine;
 using Spirehop.Engine.Logging;
 using Spirehop.Engine.UI.Events;
 using Spirehop.Framework;
@@ -9,37 +10,22 @@ public static class UGUIInputBlocker
 {
     public const string LOG_TAG = "[UGUIInputBlocker] ";
 
-    private static BooleanStateRequests? _blockRequests;
-    private static EventDispatcher? _blockedEventSystem;
-    private static bool _reportedNoEventSystem;
-    private static int _runGeneration;
+    private static readonly RunState<BooleanStateRequests> _blockRequests = new(() => new BooleanStateRequests(
+        SetInputBlocked, () => pIsInputBlocked, false, BooleanStateRequests.ERequestField.SOURCE));
 
-    public static bool pIsInputBlocked
-    {
-        get
-        {
-            ResetIfNewRun();
-            return _blockedEventSystem != null;
-        }
-    }
+    private static readonly RunState<EventDispatcher?> _blockedEventSystem = new();
+    private static readonly RunState<bool> _reportedNoEventSystem = new(false);
+
+    public static bool pIsInputBlocked => _blockedEventSystem.Value != null;
 
     public static void RequestInputBlocked(bool wantBlocked, object? requester, int priority)
     {
-        BooleanStateRequests requests = Requests;
+        BooleanStateRequests requests = _blockRequests.Value;
         requests.RequestState(wantBlocked, requester, priority, true);
         if (requests.pRequestCount == 0)
         {
             // Nobody wants a block any more: a later failure to block is news again.
-            _reportedNoEventSystem = false;
-        }
-    }
-
-    private static BooleanStateRequests Requests
-    {
-        get
-        {
-            ResetIfNewRun();
-            return _blockRequests ??= new BooleanStateRequests(SetInputBlocked, () => pIsInputBlocked, false, BooleanStateRequests.ERequestField.SOURCE);
+            _reportedNoEventSystem.Value = false;
         }
     }
 
@@ -51,39 +37,29 @@ public static class UGUIInputBlocker
             if (current == null)
             {
                 // Every later request retries; one line says it, not one per request.
-                if (!_reportedNoEventSystem)
+                if (!_reportedNoEventSystem.Value)
                 {
-                    _reportedNoEventSystem = true;
+                    _reportedNoEventSystem.Value = true;
                     Log.Error(LOG_TAG + "SetInputBlocked: No current EventSystem");
                 }
 
                 return;
             }
 
-            _reportedNoEventSystem = false;
-            _blockedEventSystem = current;
+            _reportedNoEventSystem.Value = false;
+            _blockedEventSystem.Value = current;
             current.Enabled = false;
             return;
         }
 
-        EventDispatcher? blockedOne = _blockedEventSystem;
+        EventDispatcher? blockedOne = _blockedEventSystem.Value;
         if (blockedOne == null)
         {
             Log.Error(LOG_TAG + "SetInputBlocked: No blocked EventSystem");
             return;
         }
 
-        _blockedEventSystem = null;
+        _blockedEventSystem.Value = null;
         blockedOne.Enabled = true;
-    }
-
-    private static void ResetIfNewRun()
-    {
-        if (RunScoped.IsNewRun(ref _runGeneration))
-        {
-            _blockRequests = null;
-            _blockedEventSystem = null;
-            _reportedNoEventSystem = false;
-        }
     }
 }

@@ -12,42 +12,22 @@ public sealed class InternetCheckFacade : Behaviour, InitialisationProxy.ITarget
     /// <summary>Set in the scene data; unused while no real check is made.</summary>
     internal float _timeout = 5f;
 
-    private static InitialisationState _initState;
-    private static float _startTime;
-    private static bool _didTimeOut;
-    private static int _seenGeneration = -1;
+    private static readonly RunState<InitialisationState> _initState = new();
+    private static readonly RunState<float> _startTime = new();
 
-    public static bool pIsReadyForInternetChecks
-    {
-        get
-        {
-            resetIfNewRun();
-            return _initState == InitialisationState.FINISHED;
-        }
-    }
+    public static bool pIsReadyForInternetChecks => _initState.Value == InitialisationState.FINISHED;
 
     public static bool pIsOnline => false;
 
     public static bool pHasInternetCheckResult => true;
 
     /// <summary>Real time at which the boot job started.</summary>
-    public static float pStartTime => _startTime;
-
-    public static bool pDidTimeOut => _didTimeOut;
+    public static float pStartTime => _startTime.Value;
 
     public InitialisationState pInitialisationState
     {
-        get
-        {
-            resetIfNewRun();
-            return _initState;
-        }
-
-        set
-        {
-            resetIfNewRun();
-            _initState = value;
-        }
+        get => _initState.Value;
+        set => _initState.Value = value;
     }
 
     /// <summary>Answers at once: offline.</summary>
@@ -59,20 +39,9 @@ public sealed class InternetCheckFacade : Behaviour, InitialisationProxy.ITarget
 
     public void OnStartInitialising()
     {
-        resetIfNewRun();
-        _startTime = Time.RealtimeSinceStartup;
-        _initState = InitialisationState.FINISHED;
+        _startTime.Value = Time.RealtimeSinceStartup;
+        _initState.Value = InitialisationState.FINISHED;
     }
 
-    public InitialisationState OnUpdateInitialising() => _initState;
-
-    private static void resetIfNewRun()
-    {
-        if (RunScoped.IsNewRun(ref _seenGeneration))
-        {
-            _initState = InitialisationState.WAITING_TO_START;
-            _startTime = 0f;
-            _didTimeOut = false;
-        }
-    }
+    public InitialisationState OnUpdateInitialising() => _initState.Value;
 }

@@ -22,7 +22,7 @@ public sealed partial class InternetTime : Behaviour, InitialisationProxy.ITarge
     /// <summary>Settings-store text that, when present, replaces the scene's time-server address.</summary>
     public const string TIME_SERVER_URL_KEY = "ITS_URL";
 
-    private static InternetTime? _instance;
+    private static readonly RunState<InternetTime?> _instance = new();
 
     /// <summary>Set in the scene data.</summary>
     internal EInitializeType _initType = EInitializeType.INIT_FACADE;
@@ -61,9 +61,9 @@ public sealed partial class InternetTime : Behaviour, InitialisationProxy.ITarge
     {
         get
         {
-            if (_instance != null)
+            if (_instance.Value != null)
             {
-                return _instance.GetNow(false);
+                return _instance.Value.GetNow(false);
             }
 
             Log.Error(LOG_TAG + "GetNow: No valid time data");
@@ -78,21 +78,21 @@ public sealed partial class InternetTime : Behaviour, InitialisationProxy.ITarge
     {
         get
         {
-            if (_instance == null)
+            if (_instance.Value == null)
             {
                 Log.Warning(LOG_TAG + "No InternetTime instance");
                 return pDeviceNow;
             }
 
-            return _instance.GetNow(true);
+            return _instance.Value.GetNow(true);
         }
     }
 
     public static DateTime pFallbackToday => pFallbackNow.Date;
 
-    public static bool pHasInternetTime => _instance != null && (_instance._hasValidCachedTimeData || _instance._useDeviceTime);
+    public static bool pHasInternetTime => _instance.Value != null && (_instance.Value._hasValidCachedTimeData || _instance.Value._useDeviceTime);
 
-    public static InternetTime? pInstance => _instance;
+    public static InternetTime? pInstance => _instance.Value;
 
     public InitialisationState pInitialisationState
     {
@@ -105,9 +105,9 @@ public sealed partial class InternetTime : Behaviour, InitialisationProxy.ITarge
     /// <summary>Starts a synchronisation on the next frame.</summary>
     public static void RequestServerTimeSync()
     {
-        if (_instance != null)
+        if (_instance.Value != null)
         {
-            _instance._wantServerTimeSync = true;
+            _instance.Value._wantServerTimeSync = true;
         }
     }
 
@@ -171,14 +171,14 @@ public sealed partial class InternetTime : Behaviour, InitialisationProxy.ITarge
     protected override void Awake()
     {
         _finishInitState = () => _initState = InitialisationState.FINISHED;
-        if (_instance != null && _instance != this)
+        if (_instance.Value != null && _instance.Value != this)
         {
             Log.Error(LOG_TAG + "Instance already exists");
             Destroy(this);
             return;
         }
 
-        _instance = this;
+        _instance.Value = this;
         DontDestroyOnLoad(GameObject);
         if (_initType == EInitializeType.AWAKE)
         {
@@ -188,7 +188,7 @@ public sealed partial class InternetTime : Behaviour, InitialisationProxy.ITarge
 
     protected override void Start()
     {
-        if (_instance == this && _initType == EInitializeType.START)
+        if (_instance.Value == this && _initType == EInitializeType.START)
         {
             Init(null);
         }
@@ -229,9 +229,9 @@ public sealed partial class InternetTime : Behaviour, InitialisationProxy.ITarge
 
     protected override void OnDestroy()
     {
-        if (_instance == this)
+        if (_instance.Value == this)
         {
-            _instance = null;
+            _instance.Value = null;
         }
     }
 

@@ -84,8 +84,11 @@ internal sealed class StoreWriterProcess : IDisposable
 
     internal void Kill() => _process.Kill();
 
-    /// <summary>Closes the child's standard input (ends "hold"), waits for it to exit and reads the rest of its output.</summary>
-    internal int Finish()
+    /// <summary>
+    /// Closes the child's standard input (ends "hold"), reads the rest of its output and waits for it to exit;
+    /// a child still running after <paramref name="timeoutMs"/> is killed and reported as hung.
+    /// </summary>
+    internal int Finish(int timeoutMs = ExitTimeoutMs)
     {
         try
         {
@@ -96,11 +99,26 @@ internal sealed class StoreWriterProcess : IDisposable
             // Already gone.
         }
 
-        while (ReadLine() != null)
+        long deadline = Environment.TickCount64 + timeoutMs;
+        while (true)
         {
+            Task<string?> next = _process.StandardOutput.ReadLineAsync();
+            if (!next.Wait((int)Math.Max(0, deadline - Environment.TickCount64)))
+            {
+                _process.Kill(entireProcessTree: true);
+                _process.WaitForExit(ExitTimeoutMs);
+                throw new TimeoutException("the store writer hung for " + timeoutMs + " ms:\n" + Output);
+            }
+
+            if (next.Result == null)
+            {
+                break;
+            }
+
+            Keep(next.Result);
         }
 
-        if (!_process.WaitForExit(ExitTimeoutMs))
+        if (!_process.WaitForExit((int)Math.Max(0, deadline - Environment.TickCount64)))
         {
             _process.Kill(entireProcessTree: true);
             throw new TimeoutException("the store writer did not exit:\n" + Output);
@@ -124,17 +142,20 @@ internal sealed class StoreWriterProcess : IDisposable
     private string? ReadLine()
     {
         string? line = _process.StandardOutput.ReadLine();
-        if (line == null)
+        if (line != null)
         {
-            return null;
+            Keep(line);
         }
 
+        return line;
+    }
+
+    private void Keep(string line)
+    {
         Lines.Add(line);
         if (line.StartsWith("ack ", StringComparison.Ordinal))
         {
             LastAck = ulong.Parse(line.AsSpan(4), CultureInfo.InvariantCulture);
         }
-
-        return line;
     }
 }

@@ -43,14 +43,17 @@ public sealed class StoreFormatTests
     }
 
     [Fact]
-    public void A_lone_surrogate_is_written_as_the_replacement_character()
+    public void Text_with_a_lone_surrogate_is_never_written()
     {
-        var into = new Dictionary<string, SettingsValue>();
-        var entries = new Dictionary<string, SettingsValue> { ["s"] = SettingsValue.FromString("a\uD800b") };
+        byte[] buffer = [];
+        var badValue = new Dictionary<string, SettingsValue> { ["s"] = SettingsValue.FromString("a\uD800b") };
+        var badKey = new Dictionary<string, SettingsValue> { ["\uDC00"] = SettingsValue.FromInt(1) };
 
-        StoreFormat.DecodeFile(StoreSamples.Encode(entries, 1), into);
-
-        Assert.Equal("a\uFFFDb", into["s"].StringValue);
+        foreach (Dictionary<string, SettingsValue> entries in new[] { badValue, badKey })
+        {
+            StoreFormatException error = Assert.Throws<StoreFormatException>(() => StoreFormat.Encode(entries, 1, ref buffer));
+            Assert.Contains("lone surrogate", error.Message, StringComparison.Ordinal);
+        }
     }
 
     [Fact]

@@ -66,7 +66,59 @@ public sealed class HapticManagerTests
         Assert.Equal(kind, played.pKind);
         Assert.Equal(new long[] { 0, 40, 20, 40, 20, 80, 20, 20 }, played.pTimings);
         Assert.Equal(-1, played.pRepeat);
-        Assert.Equal(hasAmplitudes ? new[] { 0, 120, 0, 120, 0, 255, 0, 40 } : null, played.pAmplitudes);
+        Assert.Equal(hasAmplitudes, played.pHasAmplitudes);
+        Assert.Equal(hasAmplitudes ? new[] { 0, 120, 0, 120, 0, 255, 0, 40 } : System.Array.Empty<int>(), played.pAmplitudes);
+    }
+
+    [Theory]
+    [InlineData("Android OS 7.1 / API-25 (N)")]
+    [InlineData("Android OS 10 / API-29 (QP1A)")]
+    public void Feedback_allocates_nothing_after_the_first_pulse_and_the_ring_keeps_the_newest(string system)
+    {
+        using var host = new HeadlessHost();
+        AndroidBridge.pOperatingSystem = system;
+        PlayEveryType();
+
+        long before = System.GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 3 * AndroidVibrator.MAX_RECORDS; i++)
+        {
+            PlayEveryType();
+        }
+
+        Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(AndroidVibrator.MAX_RECORDS, AndroidBridge.pVibrator.pRecords.Count);
+        VibrationRecord newest = AndroidBridge.pVibrator.pRecords[AndroidVibrator.MAX_RECORDS - 1];
+        Assert.Equal(new long[] { 0, 40, 20, 40, 20, 80, 20, 20 }, newest.pTimings);
+    }
+
+    [Fact]
+    public void The_record_ring_keeps_the_newest_requests_oldest_first()
+    {
+        using var host = new HeadlessHost();
+        AndroidVibrator vibrator = AndroidBridge.pVibrator;
+        for (long ms = 1; ms <= AndroidVibrator.MAX_RECORDS + 5; ms++)
+        {
+            vibrator.vibrate(ms);
+        }
+
+        Assert.Equal(AndroidVibrator.MAX_RECORDS, vibrator.pRecords.Count);
+        long expected = 6;
+        foreach (VibrationRecord record in vibrator.pRecords)
+        {
+            Assert.Equal(new[] { expected++ }, record.pTimings);
+        }
+    }
+
+    /// <summary>Every feedback type, the waveform last.</summary>
+    private static void PlayEveryType()
+    {
+        HapticManager.DoHaptic(eHapticType.SELECTION);
+        HapticManager.DoHaptic(eHapticType.LIGHT_IMPACT);
+        HapticManager.DoHaptic(eHapticType.MEDIUM_IMPACT);
+        HapticManager.DoHaptic(eHapticType.HEAVY_IMPACT);
+        HapticManager.DoHaptic(eHapticType.SUCCESS);
+        HapticManager.DoHaptic(eHapticType.WARNING);
+        HapticManager.DoHaptic(eHapticType.FAILURE);
     }
 
     [Theory]

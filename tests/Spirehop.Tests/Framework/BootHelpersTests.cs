@@ -59,7 +59,6 @@ public class BootHelpersTests
     public void Run_from_main_warns_when_the_boot_scene_was_skipped()
     {
         using var host = new HeadlessHost();
-        RunFromMain.ResetForTests();
         Assert.False(RunFromMain.pDidRunFromMain);
         Assert.True(host.HasLine(LogLevel.Warning, "[RunFromMain] Did not run from Main"));
         new GameObject("boot").AddComponent<RunFromMain>();

@@ -1,9 +1,9 @@
 using Spirehop.Content;
-using Spirehop.Content.Scenes;
 using Spirehop.Engine;
 using Spirehop.Engine.Hosting;
 using Spirehop.Engine.Scenes;
 using Spirehop.Framework;
+using Spirehop.Startup;
 using Xunit;
 
 namespace Spirehop.Tests.Framework;
@@ -14,9 +14,7 @@ public class BootSequenceTests
     public void Boot_runs_its_jobs_and_moves_on_to_the_first_visible_scene()
     {
         using var host = new HeadlessHost();
-        SaveDataBoot.UseDeviceTime = true;
-        ContentCatalog.RegisterAll();
-        SceneManager.LoadScene(SceneNames.BOOT);
+        new GameLaunch { Offline = true }.Begin();
         Assert.True(host.StepUntil(() => SceneManager.ActiveScene.Name == SceneNames.FRONT_END, 5f));
         host.StepFrames(2);
         Assert.True(InitialisationFacade.pExists);
@@ -30,9 +28,7 @@ public class BootSequenceTests
     public void A_tap_on_the_first_screen_starts_the_first_level()
     {
         using var host = new HeadlessHost();
-        SaveDataBoot.UseDeviceTime = true;
-        ContentCatalog.RegisterAll();
-        SceneManager.LoadScene(SceneNames.BOOT);
+        new GameLaunch { Offline = true }.Begin();
         Assert.True(host.StepUntil(() => SceneManager.ActiveScene.Name == SceneNames.FRONT_END, 5f));
         Assert.True(RenderSettings.Overlay.Count > 0 || host.StepUntil(() => RenderSettings.Overlay.Count > 0, 0.1f));
 

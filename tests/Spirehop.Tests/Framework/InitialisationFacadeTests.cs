@@ -142,6 +142,22 @@ public class InitialisationFacadeTests
     }
 
     [Fact]
+    public void A_proxy_whose_target_was_destroyed_never_calls_it_and_holds_its_job()
+    {
+        using var host = new HeadlessHost();
+        GameObject facade = BootFixture.Facade();
+        ProxiedService service = new GameObject("Service").AddComponent<ProxiedService>();
+        InitialisationProxy proxy = BootFixture.Job<InitialisationProxy>(facade, "Proxy", p => p._targetScript = service);
+        EngineObject.DestroyImmediate(service.GameObject);
+
+        host.StepFrames(4);
+        EngineObject.DestroyImmediate(proxy.GameObject);
+
+        Assert.Equal(0, service.Steps);
+        Assert.Equal(InitialisationState.WAITING_TO_START, service.pInitialisationState);
+    }
+
+    [Fact]
     public void Adding_a_dependency_after_finishing_warns_but_is_kept()
     {
         using var host = new HeadlessHost();

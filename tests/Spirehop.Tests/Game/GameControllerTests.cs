@@ -73,8 +73,8 @@ public class GameControllerTests
     [Fact]
     public void Without_a_character_source_the_climber_already_in_the_scene_plays()
     {
-        Assert.Null(GameServices.Characters);
         using var level = new LevelFixture(STILL);
+        Assert.Null(GameServices.Characters);
         level.StepToRunning();
 
         List<Player> players = Runtime.Require().FindObjectsOfType<Player>();
@@ -85,23 +85,34 @@ public class GameControllerTests
     [Fact]
     public void With_a_character_source_a_copy_of_the_chosen_template_stands_at_the_start_point()
     {
-        var characters = new Characters();
+        using var level = new LevelFixture(STILL);
+        var characters = new Characters { Template = PlayerFactory.BuildTemplate(EPlayerType.GIRL, 0.45f) };
         GameServices.Characters = characters;
-        try
-        {
-            using var level = new LevelFixture(STILL);
-            characters.Template = PlayerFactory.BuildTemplate(EPlayerType.GIRL, 0.45f);
-            level.StepToRunning();
+        level.StepToRunning();
 
-            Player player = LevelFixture.Player;
-            Assert.Equal(EPlayerType.GIRL, player.pPlayerType);
-            Assert.NotSame(characters.Template, player);
-            Assert.Equal(2, Runtime.Require().FindObjectsOfType<Player>().Count);
-            Assert.Equal(LevelFixture.Controller._playerStartPoint!.Position, player.Transform.Position);
-        }
-        finally
+        Player player = LevelFixture.Player;
+        Assert.Equal(EPlayerType.GIRL, player.pPlayerType);
+        Assert.NotSame(characters.Template, player);
+        Assert.Equal(2, Runtime.Require().FindObjectsOfType<Player>().Count);
+        Assert.Equal(LevelFixture.Controller._playerStartPoint!.Position, player.Transform.Position);
+    }
+
+    [Fact]
+    public void An_equip_raised_for_the_climbers_type_shows_that_hat_alone_and_one_for_the_other_type_changes_nothing()
+    {
+        using var level = new LevelFixture(STILL);
+        GameServices.Characters = new Characters();
+        level.StepToRunning();
+        Player player = LevelFixture.Player;
+        EPlayerType other = player.pPlayerType == EPlayerType.BOY ? EPlayerType.GIRL : EPlayerType.BOY;
+
+        GameServices.RaiseEquipItem(InventoryItem.EType.CROWN, player.pPlayerType);
+        GameServices.RaiseEquipItem(InventoryItem.EType.CAP, other);
+
+        Assert.NotEmpty(player._itemModelData);
+        foreach (Player.ItemModelData hat in player._itemModelData)
         {
-            GameServices.Characters = null;
+            Assert.Equal(hat._type == InventoryItem.EType.CROWN, hat._model!.ActiveSelf);
         }
     }
 

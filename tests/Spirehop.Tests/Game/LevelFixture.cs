@@ -2,43 +2,34 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using Spirehop.Content;
-using Spirehop.Debug;
 using Spirehop.Engine;
 using Spirehop.Engine.Hosting;
-using Spirehop.Engine.Scenes;
 using Spirehop.Game;
+using Spirehop.Startup;
 
 namespace Spirehop.Tests.Game;
 
 /// <summary>
 /// A headless run of one level straight from its file, optionally with the bot playing. A recording sound
-/// service is registered for the run, and every state change is kept with the clock time it happened at.
+/// service is registered for the run (registrations end with it), and every state change is kept with the
+/// clock time it happened at.
 /// </summary>
 public sealed class LevelFixture : IDisposable
 {
     /// <summary>One frame of the fixed 1/60 s step, and a little for float rounding: the tolerance of timings.</summary>
     public const float FRAME = HeadlessHost.DEFAULT_STEP + 1e-3f;
 
-    private readonly Action<EGameState> _onState;
-
-    public LevelFixture(string levelText, bool autoplay = false, int number = 1)
+    /// <param name="beforeLoad">Runs once the engine runs, before the level scene loads (to register collaborators).</param>
+    public LevelFixture(string levelText, bool autoplay = false, int number = 1, Action? beforeLoad = null)
     {
         Host = new HeadlessHost();
         Folder = Path.Combine(Path.GetTempPath(), "spirehop-level-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         File.WriteAllText(Path.Combine(Folder, SceneNames.LEVEL_PREFIX + number + LevelLibrary.EXTENSION), levelText);
-        ContentCatalog.RegisterAll(Folder);
-        AutoplayBot.ResetCounters();
         GameServices.Sound = Sound;
-        _onState = state => States.Add((state, Time.TimeSinceStart));
-        GameController.OnGameStateChanged += _onState;
-        if (autoplay)
-        {
-            var bot = new GameObject("AutoplayBot");
-            bot.AddComponent<AutoplayBot>();
-        }
-
-        SceneManager.LoadScene(SceneNames.LEVEL_PREFIX + number);
+        GameController.OnGameStateChanged += state => States.Add((state, Time.TimeSinceStart));
+        beforeLoad?.Invoke();
+        Tally = new GameLaunch { LevelFolder = Folder, Level = number, Autoplay = autoplay, Offline = true, SkipBoot = true }.Begin();
     }
 
     public HeadlessHost Host { get; }
@@ -46,6 +37,9 @@ public sealed class LevelFixture : IDisposable
     public string Folder { get; }
 
     public RecordingSound Sound { get; } = new();
+
+    /// <summary>The run's wins, fails and taps, whoever played.</summary>
+    public PlayTally Tally { get; }
 
     /// <summary>Every state change of the run with its clock time.</summary>
     public List<(EGameState State, float Time)> States { get; } = new();
@@ -129,12 +123,6 @@ public sealed class LevelFixture : IDisposable
 
     public void Dispose()
     {
-        GameController.OnGameStateChanged -= _onState;
-        if (ReferenceEquals(GameServices.Sound, Sound))
-        {
-            GameServices.Sound = null;
-        }
-
         Host.Dispose();
         try
         {

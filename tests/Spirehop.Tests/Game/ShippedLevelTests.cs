@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.IO;
 using Spirehop.Content;
@@ -48,23 +49,30 @@ public class ShippedLevelTests
         Assert.Equal(0, AutoplayBot.pLevelsFailed);
         Assert.Equal(EGameState.WIN, GameController.pGameState);
         Assert.Equal(LevelFixture.Sections.Length, AutoplayBot.pTaps);
+        Assert.Equal((1, 0, AutoplayBot.pTaps), (level.Tally.pWins, level.Tally.pFails, level.Tally.pTaps));
         Assert.Equal(0, level.Host.CountLines(LogLevel.Error));
     }
 
     [Fact]
     public void The_same_level_played_twice_by_the_bot_gives_the_same_taps_and_the_same_win()
     {
-        List<int> levels = new();
-        foreach (int number in ShippedLevels())
-        {
-            levels.Add(number);
-        }
-
-        int hardest = levels[^1];
+        int hardest = Hardest();
         (List<float> Jumps, float Won) first = Play(hardest), second = Play(hardest);
 
         Assert.Equal(first.Jumps, second.Jumps);
         Assert.Equal(first.Won, second.Won);
+    }
+
+    /// <summary>The shipped level with the highest number: the hardest.</summary>
+    internal static int Hardest()
+    {
+        int hardest = 0;
+        foreach (int number in ShippedLevels())
+        {
+            hardest = Math.Max(hardest, number);
+        }
+
+        return hardest;
     }
 
     private static (List<float> Jumps, float Won) Play(int number)

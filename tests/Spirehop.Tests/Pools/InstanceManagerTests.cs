@@ -168,13 +168,26 @@ public sealed class InstanceManagerTests : System.IDisposable
         Assert.Null(SoleThingManager.pInstance);
     }
 
-    private ThingManager CreateManager(EInitializeType initType)
+    [Fact]
+    public void A_destroyed_pool_component_gets_no_call_and_gives_no_instance()
+    {
+        PoolComponent pool = new GameObject("Pool").AddComponent<PoolComponent>();
+        EngineObject.DestroyImmediate(pool.GameObject);
+
+        ThingManager manager = CreateManager(EInitializeType.AWAKE, pool);
+
+        Assert.True(manager.pIsInitialized);
+        Assert.Null(manager.Create());
+        Assert.Equal(0, pool.pCalls);
+    }
+
+    private ThingManager CreateManager(EInitializeType initType, IInstancePool? pool = null)
     {
         var obj = new GameObject("Manager");
         obj.SetActive(false);
         ThingManager manager = obj.AddComponent<ThingManager>();
         manager._initType = initType;
-        manager._prefabPool = _pool;
+        manager._prefabPool = pool ?? _pool;
         obj.SetActive(true);
         return manager;
     }
@@ -213,6 +226,34 @@ public sealed class InstanceManagerTests : System.IDisposable
             pCalls.Add("manager destroying " + inst.Name);
             inst.pCalls.Add("manager destroying");
         }
+    }
+
+    /// <summary>A pool that is a scene component, counting every call it gets.</summary>
+    private sealed class PoolComponent : Behaviour, IInstancePool
+    {
+        public event System.Action<GameObject>? OnSetInstanceStateAllocated
+        {
+            add => pCalls++;
+            remove => pCalls++;
+        }
+
+        public event System.Action<GameObject>? OnSetInstanceStateFree
+        {
+            add => pCalls++;
+            remove => pCalls++;
+        }
+
+        public int pCalls { get; private set; }
+
+        public void SafeInitialize() => pCalls++;
+
+        public GameObject? Instantiate()
+        {
+            pCalls++;
+            return null;
+        }
+
+        public void ReturnToPool(GameObject? instance) => pCalls++;
     }
 
     private sealed class SoleThingManager : InstanceManager<CountedInstance, SoleThingManager>

@@ -143,4 +143,17 @@ public sealed class PlayerPrefsFacadeTests
         Assert.Equal("{\"a\":\"NULL\",\"ppkd\":\"STRING\",\"c\":\"INT\"}", StoredSettings.GetString("ppkd"));
         Assert.DoesNotContain("\"a\"", PlayerPrefsFacade.SerializePlayerPrefs()!);
     }
+
+    [Fact]
+    public void A_key_the_store_refuses_is_not_registered()
+    {
+        using var host = new HeadlessHost();
+        PlayerPrefsFacade.SetInt("a", 1);
+        string registry = StoredSettings.GetString("ppkd");
+
+        PlayerPrefsFacade.SetBool("b\uD800", true);
+
+        Assert.Same(registry, StoredSettings.GetString("ppkd"));
+        Assert.True(host.HasLine(LogLevel.Error, "refused to store \"b\\uD800\""));
+    }
 }

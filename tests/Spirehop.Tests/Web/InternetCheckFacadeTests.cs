@@ -10,6 +10,7 @@ public sealed class InternetCheckFacadeTests
     public void The_check_answers_offline_at_once_and_its_boot_job_finishes_immediately()
     {
         using var host = new HeadlessHost();
+        host.StepSeconds(0.5f);
         Assert.False(InternetCheckFacade.pIsReadyForInternetChecks);
         bool? answer = null;
 
@@ -20,5 +21,7 @@ public sealed class InternetCheckFacadeTests
         Assert.False(InternetCheckFacade.pIsOnline);
         Assert.True(InternetCheckFacade.pHasInternetCheckResult);
         Assert.True(InternetCheckFacade.pIsReadyForInternetChecks);
+        Assert.Equal(Spirehop.Engine.Time.RealtimeSinceStartup, InternetCheckFacade.pStartTime);
+        Assert.True(InternetCheckFacade.pStartTime > 0f);
     }
 }

@@ -2,11 +2,10 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Text;
-using Spirehop.Analytics;
 using Spirehop.Engine.Logging;
 using Spirehop.SaveData;
 
-namespace Spirehop.Framework;
+namespace Spirehop.Analytics;
 
 /// <summary>Stored form: "id|seconds" entries joined by '~', seconds in the current number format; only running timers.</summary>
 public sealed partial class TimedEventController
@@ -20,10 +19,9 @@ public sealed partial class TimedEventController
     /// </summary>
     public static void SaveEventTimers()
     {
-        resetIfNewRun();
         ISaveDataGroup group = pSaveDataGroup;
         var sb = new StringBuilder();
-        foreach (KeyValuePair<string, decimal> timer in _eventTimers)
+        foreach (KeyValuePair<string, decimal> timer in _eventTimers.Value)
         {
             if (timer.Value > 0m)
             {
@@ -51,16 +49,15 @@ public sealed partial class TimedEventController
     /// </summary>
     public static void LoadEventTimers()
     {
-        resetIfNewRun();
         ISaveDataGroup group = pSaveDataGroup;
-        _hasLoaded = true;
-        _hasSavedOnClose = false;
+        _hasLoaded.Value = true;
+        _hasSavedOnClose.Value = false;
         if (!group.HasKey(SAVE_DATA_KEY))
         {
             return;
         }
 
-        _eventTimers.Clear();
+        _eventTimers.Value.Clear();
         decimal away = AppOpenCloseEvents.pHasAppClosedTime ? (decimal)AppOpenCloseEvents.pAppClosedTimeSpan.TotalSeconds : 0m;
         string stored = group.GetString(SAVE_DATA_KEY, string.Empty);
         foreach (string entry in stored.Split(ENTRY_SEPARATOR))
@@ -73,7 +70,7 @@ public sealed partial class TimedEventController
                 continue;
             }
 
-            _eventTimers[entry.Substring(0, split)] = seconds - away;
+            _eventTimers.Value[entry.Substring(0, split)] = seconds - away;
         }
 
         group.Save();

@@ -1,4 +1,4 @@
-namespace Spirehop.Pools;
+namespace Spirehop.Framework;
 
 /// <summary>Hands out 0, 1, 2, … until reset.</summary>
 public sealed class SimpleIntegerIdGenerator

@@ -3,11 +3,11 @@ using Spirehop.Engine;
 using Spirehop.Engine.Hosting;
 using Spirehop.Engine.Logging;
 using Spirehop.Engine.Settings;
-using Spirehop.Framework;
+using Spirehop.Analytics;
 using Spirehop.Platform;
 using Xunit;
 
-namespace Spirehop.Tests.Framework;
+namespace Spirehop.Tests.Analytics;
 
 public sealed class TimedEventControllerTests
 {

@@ -1,14 +1,14 @@
 using System.Collections.Generic;
-using Spirehop.Analytics;
 using Spirehop.Engine;
 using Spirehop.SaveData;
 
-namespace Spirehop.Framework;
+namespace Spirehop.Analytics;
 
 /// <summary>
 /// Named countdown timers in seconds that run down with the frame time and survive restarts through the
 /// save data (key "D" of group "TEC"), less the time the app was closed. Timers are shared and outlive the
-/// component; an expired timer stays (negative) until removed.
+/// component; an expired timer stays (negative) until removed. It stands above save data and the app
+/// open/close events it builds on.
 /// </summary>
 public sealed partial class TimedEventController : Behaviour
 {
@@ -16,64 +16,53 @@ public sealed partial class TimedEventController : Behaviour
     public const string SAVE_DATA_KEY = "D";
     public const string DEBUG_LOG_PREFIX = "[TimedEventController] ";
 
-    private static readonly Dictionary<string, decimal> _eventTimers = new(System.StringComparer.Ordinal);
+    private static readonly RunState<Dictionary<string, decimal>> _eventTimers = new(() => new Dictionary<string, decimal>(System.StringComparer.Ordinal));
 
     /// <summary>Reused copy of the ids for the per-frame walk.</summary>
     private static readonly List<string> _idScratch = new();
 
-    private static ISaveDataGroup? _saveDataGroup;
-    private static int _seenGeneration = -1;
+    private static readonly RunState<ISaveDataGroup> _saveDataGroup = new(() => SaveDataFacade.CreateSaveDataGroup(SAVE_DATA_GROUP_ID, null));
 
     /// <summary>The timers have been read from the save data in this run.</summary>
-    private static bool _hasLoaded;
+    private static readonly RunState<bool> _hasLoaded = new();
 
     /// <summary>The timers were written at an app close since they were last read: the next open reads them back less the time away.</summary>
-    private static bool _hasSavedOnClose;
+    private static readonly RunState<bool> _hasSavedOnClose = new();
 
     private static readonly System.Action _onAppClose = handleAppClose;
     private static readonly System.Action _onAppOpen = handleAppOpen;
 
-    public static ISaveDataGroup pSaveDataGroup
-    {
-        get
-        {
-            resetIfNewRun();
-            return _saveDataGroup ??= SaveDataFacade.CreateSaveDataGroup(SAVE_DATA_GROUP_ID, null);
-        }
-    }
+    public static ISaveDataGroup pSaveDataGroup => _saveDataGroup.Value;
 
     public static void AddEventTimer(string eventId, float time)
     {
         RemoveEventTimer(eventId);
-        _eventTimers[eventId] = (decimal)time;
+        _eventTimers.Value[eventId] = (decimal)time;
     }
 
     /// <summary>Removes the timer if present, then saves the others.</summary>
     public static void RemoveEventTimer(string eventId)
     {
-        resetIfNewRun();
-        _eventTimers.Remove(eventId);
+        _eventTimers.Value.Remove(eventId);
         SaveEventTimers();
     }
 
     public static void ReduceEventTime(string eventId, float timeToReduce, float minTime)
     {
-        resetIfNewRun();
-        if (_eventTimers.TryGetValue(eventId, out decimal remaining))
+        if (_eventTimers.Value.TryGetValue(eventId, out decimal remaining))
         {
             decimal reduced = remaining - (decimal)timeToReduce;
-            _eventTimers[eventId] = reduced < (decimal)minTime ? (decimal)minTime : reduced;
+            _eventTimers.Value[eventId] = reduced < (decimal)minTime ? (decimal)minTime : reduced;
         }
     }
 
     /// <summary>Extends a running timer up to <paramref name="maxTime"/>; restarts an expired or missing one at <paramref name="timeToAdd"/>.</summary>
     public static void AddToEventTime(string eventId, float timeToAdd, float maxTime)
     {
-        resetIfNewRun();
-        if (_eventTimers.TryGetValue(eventId, out decimal remaining) && remaining > 0m)
+        if (_eventTimers.Value.TryGetValue(eventId, out decimal remaining) && remaining > 0m)
         {
             decimal added = remaining + (decimal)timeToAdd;
-            _eventTimers[eventId] = added > (decimal)maxTime ? (decimal)maxTime : added;
+            _eventTimers.Value[eventId] = added > (decimal)maxTime ? (decimal)maxTime : added;
         }
         else
         {
@@ -81,29 +70,19 @@ public sealed partial class TimedEventController : Behaviour
         }
     }
 
-    public static bool IsTimedEventActive(string eventId)
-    {
-        resetIfNewRun();
-        return _eventTimers.TryGetValue(eventId, out decimal remaining) && remaining > 0m;
-    }
+    public static bool IsTimedEventActive(string eventId) =>
+        _eventTimers.Value.TryGetValue(eventId, out decimal remaining) && remaining > 0m;
 
-    public static bool IsTimedEventExpired(string eventId)
-    {
-        resetIfNewRun();
-        return !_eventTimers.TryGetValue(eventId, out decimal remaining) || remaining <= 0m;
-    }
+    public static bool IsTimedEventExpired(string eventId) =>
+        !_eventTimers.Value.TryGetValue(eventId, out decimal remaining) || remaining <= 0m;
 
-    public static bool HasEventId(string eventId)
-    {
-        resetIfNewRun();
-        return _eventTimers.ContainsKey(eventId);
-    }
+    public static bool HasEventId(string eventId) =>
+        _eventTimers.Value.ContainsKey(eventId);
 
     /// <summary>Remaining seconds, or 0 and false when there is no such timer.</summary>
     public static bool TryGetEventTime(string eventId, out float remainingTime)
     {
-        resetIfNewRun();
-        if (_eventTimers.TryGetValue(eventId, out decimal remaining))
+        if (_eventTimers.Value.TryGetValue(eventId, out decimal remaining))
         {
             remainingTime = (float)remaining;
             return true;
@@ -118,8 +97,7 @@ public sealed partial class TimedEventController : Behaviour
 
     protected override void Awake()
     {
-        resetIfNewRun();
-        if (!_hasLoaded)
+        if (!_hasLoaded.Value)
         {
             LoadEventTimers();
         }
@@ -137,8 +115,9 @@ public sealed partial class TimedEventController : Behaviour
     protected override void Update()
     {
         decimal delta = (decimal)Time.DeltaTime;
+        Dictionary<string, decimal> timers = _eventTimers.Value;
         _idScratch.Clear();
-        foreach (string id in _eventTimers.Keys)
+        foreach (string id in timers.Keys)
         {
             _idScratch.Add(id);
         }
@@ -146,32 +125,22 @@ public sealed partial class TimedEventController : Behaviour
         for (int i = 0; i < _idScratch.Count; i++)
         {
             string id = _idScratch[i];
-            _eventTimers[id] -= delta;
+            timers[id] -= delta;
         }
     }
 
     private static void handleAppClose()
     {
         SaveEventTimers();
-        _hasSavedOnClose = true;
+        _hasSavedOnClose.Value = true;
     }
 
     private static void handleAppOpen()
     {
-        if (_hasSavedOnClose)
+        if (_hasSavedOnClose.Value)
         {
             LoadEventTimers();
         }
     }
 
-    private static void resetIfNewRun()
-    {
-        if (RunScoped.IsNewRun(ref _seenGeneration))
-        {
-            _eventTimers.Clear();
-            _saveDataGroup = null;
-            _hasLoaded = false;
-            _hasSavedOnClose = false;
-        }
-    }
 }

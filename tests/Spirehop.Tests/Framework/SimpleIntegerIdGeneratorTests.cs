@@ -1,7 +1,7 @@
-using Spirehop.Pools;
+using Spirehop.Framework;
 using Xunit;
 
-namespace Spirehop.Tests.Pools;
+namespace Spirehop.Tests.Framework;
 
 public sealed class SimpleIntegerIdGeneratorTests
 {

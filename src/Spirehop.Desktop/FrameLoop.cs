@@ -1,0 +1,114 @@
+using System;
+using System.Diagnostics;
+using Spirehop.Engine;
+using Spirehop.Engine.Hosting;
+using Spirehop.Engine.Timing;
+
+namespace Spirehop.Desktop;
+
+/// <summary>
+/// Steps the runtime frame after frame until the run's frame or time limit, a quit or a closed window: window
+/// events in, the clock stepped (by the fixed step, or by the real time that passed), the frame run and drawn,
+/// its time and its work measured, and headless real-time runs paced. Allocates nothing per frame.
+/// </summary>
+public sealed class FrameLoop
+{
+    private readonly Runtime _runtime;
+    private readonly IClock _clock;
+    private readonly IPlatformBackend? _platform;
+    private readonly Action<Runtime>? _draw;
+    private readonly CommandLineOptions _options;
+    private readonly RunStats _stats;
+    private readonly ScreenshotSchedule _screenshot;
+    private bool _wasFocused = true;
+    private bool _wasMinimized;
+
+    public FrameLoop(Runtime runtime, IClock clock, IPlatformBackend? platform, CommandLineOptions options, RunStats stats, ScreenshotSchedule screenshot)
+    {
+        _runtime = runtime;
+        _clock = clock;
+        _platform = platform;
+        _draw = platform != null ? platform.Draw : null;
+        _options = options;
+        _stats = stats;
+        _screenshot = screenshot;
+    }
+
+    /// <summary>Runs until the end of the run; returns the exit code the game asked for (0 unless it quit with one).</summary>
+    public int Run()
+    {
+        var manual = _clock as ManualClock;
+        bool paced = _platform == null && manual == null;
+        double last = _clock.NowSeconds;
+        using var pacer = new FramePacer();
+        long frameStart = Stopwatch.GetTimestamp();
+        while (true)
+        {
+            ForwardWindowEvents();
+            float dt;
+            if (manual != null)
+            {
+                dt = _options.FixedDt!.Value;
+                manual.Advance(dt);
+            }
+            else
+            {
+                double now = _clock.NowSeconds;
+                dt = (float)(now - last);
+                last = now;
+            }
+
+            int frame = _stats.Frames + 1;
+            bool lastFrame = IsLastFrame(frame, dt);
+            _screenshot.BeforeFrame(frame, lastFrame);
+            _runtime.Frame(dt, _draw);
+            double presentMs = _platform != null ? _platform.PresentSeconds * 1000.0 : 0.0;
+            double workMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds - presentMs;
+
+            bool ends = lastFrame || _runtime.App.QuitRequested || (_platform != null && _platform.CloseRequested);
+            if (!ends && paced)
+            {
+                pacer.WaitForNextFrame(frameStart, _runtime.App.TargetFrameRate);
+            }
+
+            long next = Stopwatch.GetTimestamp();
+            _stats.Record((float)Stopwatch.GetElapsedTime(frameStart, next).TotalMilliseconds, (float)Math.Max(0.0, workMs));
+            frameStart = next;
+            if (ends)
+            {
+                return _runtime.App.ExitCode;
+            }
+        }
+    }
+
+    private void ForwardWindowEvents()
+    {
+        if (_platform == null)
+        {
+            return;
+        }
+
+        _platform.BeginFrame(_runtime);
+        if (_platform.IsFocused != _wasFocused)
+        {
+            _wasFocused = _platform.IsFocused;
+            _runtime.SendApplicationFocus(_wasFocused);
+        }
+
+        if (_platform.IsMinimized != _wasMinimized)
+        {
+            _wasMinimized = _platform.IsMinimized;
+            _runtime.SendApplicationPause(_wasMinimized);
+        }
+    }
+
+    private bool IsLastFrame(int frame, float dt)
+    {
+        if (_options.Frames.HasValue && frame >= _options.Frames.Value)
+        {
+            return true;
+        }
+
+        return _options.Seconds.HasValue && _runtime.Time.UnscaledTime + dt >= _options.Seconds.Value - 1e-4f;
+    }
+}

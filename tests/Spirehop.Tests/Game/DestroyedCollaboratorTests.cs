@@ -1,0 +1,145 @@
+using System;
+using System.Collections.Generic;
+using Spirehop.Engine;
+using Spirehop.Game;
+using Xunit;
+
+namespace Spirehop.Tests.Game;
+
+/// <summary>A destroyed component registered as an optional collaborator reads as absent: no call reaches it.</summary>
+public sealed class DestroyedCollaboratorTests
+{
+    public enum ECollaborator
+    {
+        SOUND,
+        SCREENS,
+        LEVELS,
+        CHARACTERS,
+        INVENTORY,
+    }
+
+    [Theory]
+    [InlineData(ECollaborator.SOUND)]
+    [InlineData(ECollaborator.SCREENS)]
+    [InlineData(ECollaborator.LEVELS)]
+    [InlineData(ECollaborator.CHARACTERS)]
+    [InlineData(ECollaborator.INVENTORY)]
+    public void A_won_level_makes_no_call_to_a_destroyed_collaborator_and_calls_the_live_ones(ECollaborator destroyed)
+    {
+        var probes = new Dictionary<ECollaborator, Probe>();
+        using var level = new LevelFixture(WinTimelineTests.GENTLE, beforeLoad: () =>
+        {
+            foreach (ECollaborator kind in Enum.GetValues<ECollaborator>())
+            {
+                probes[kind] = Probe.Register(kind);
+            }
+
+            EngineObject.DestroyImmediate(probes[destroyed].GameObject);
+        });
+
+        level.StepToRunning();
+        level.Climb(2);
+        level.TapWhenAligned();
+        Assert.True(level.Host.StepUntil(() => GameController.pGameState == EGameState.WIN, 2f));
+        level.Host.StepSeconds(8f);
+
+        foreach ((ECollaborator kind, Probe probe) in probes)
+        {
+            if (kind == destroyed)
+            {
+                Assert.Equal(0, probe.Calls);
+            }
+            else
+            {
+                Assert.True(probe.Calls > 0, kind + " was never called, so the run proves nothing about it");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_collaborator_destroyed_during_the_run_gets_no_call_from_then_on()
+    {
+        Probe? screens = null;
+        using var level = new LevelFixture(WinTimelineTests.GENTLE, beforeLoad: () => screens = Probe.Register(ECollaborator.SCREENS));
+        level.StepToRunning();
+        level.Climb(1);
+        int callsBefore = screens!.Calls;
+        Assert.True(callsBefore > 0);
+
+        EngineObject.Destroy(screens.GameObject);
+        level.Host.Step();
+        GameController.SwitchState(EGameState.FAIL);
+        level.Host.StepSeconds(6f);
+
+        Assert.Equal(callsBefore, screens.Calls);
+    }
+
+    /// <summary>A component standing in for one collaborator; it counts every call it gets.</summary>
+    private sealed class Probe : Behaviour, GameServices.IGameSound, GameServices.IGameScreens, GameServices.ILevelProgress,
+        GameServices.ICharacterSource, GameServices.IEquipSource
+    {
+        public int Calls { get; private set; }
+
+        public Player? pActivePlayer => Count<Player?>(null);
+
+        public EPlayerType pPlayer => Count(EPlayerType.BOY);
+
+        public static Probe Register(ECollaborator kind)
+        {
+            Probe probe = new GameObject("probe " + kind).AddComponent<Probe>();
+            DontDestroyOnLoad(probe.GameObject);
+            switch (kind)
+            {
+                case ECollaborator.SOUND:
+                    GameServices.Sound = probe;
+                    break;
+                case ECollaborator.SCREENS:
+                    GameServices.Screens = probe;
+                    break;
+                case ECollaborator.LEVELS:
+                    GameServices.Levels = probe;
+                    break;
+                case ECollaborator.CHARACTERS:
+                    GameServices.Characters = probe;
+                    break;
+                case ECollaborator.INVENTORY:
+                    GameServices.Inventory = probe;
+                    break;
+            }
+
+            return probe;
+        }
+
+        public void PlayMusic(string groupId, float crossFadeTime, bool allowRetrigger) => Calls++;
+
+        public void PlayOneShotSFX(string groupId) => Calls++;
+
+        public void PlayLoopingSFX(string groupId, Transform? follow) => Calls++;
+
+        public void StopLoopingSFX(string groupId) => Calls++;
+
+        public void FadeMusicOut(float fadeTime) => Calls++;
+
+        public void StopAllLoopingAudio() => Calls++;
+
+        public void MakeAudioListenerTrackTransform(Transform followTarget) => Calls++;
+
+        public void ToggleFtue(bool show) => Calls++;
+
+        public void PulseProgressBar() => Calls++;
+
+        public bool ShowFailOverlay() => Count(true);
+
+        public bool ShowLevelCompleteOverlay() => Count(true);
+
+        public void IncrementLevelIndex() => Calls++;
+
+        public InventoryItem.EType GetEquippedItem(EPlayerType playerType) => Count(InventoryItem.EType.NULL);
+
+        private TResult Count<TResult>(TResult result)
+        {
+            Calls++;
+            return result;
+        }
+    }
+}
