@@ -99,11 +99,12 @@ public sealed partial class ScrollRect : Behaviour, IInitializePotentialDragHand
         }
     }
 
+    /// <summary>Starts from where the press began, so the content stays under the finger through the drag threshold.</summary>
     public void OnBeginDrag(PointerEventData eventData)
     {
         RectTransform? view = ViewRect;
         if (eventData.Button != PointerButton.Left || _content == null || view is null
-            || !view.ScreenPointToLocal(eventData.Position, out _pointerStart))
+            || !view.ScreenPointToLocal(eventData.PressPosition, out _pointerStart))
         {
             return;
         }

@@ -60,7 +60,7 @@ public sealed class Text : Graphic
         set => Change(ref _wrap, value);
     }
 
-    /// <summary>Lines past the rectangle's bottom are drawn (else dropped, keeping the first).</summary>
+    /// <summary>Every line is drawn, spilling out of the rectangle (else only the lines that fit, at least one).</summary>
     public bool VerticalOverflow
     {
         get => _verticalOverflow;
@@ -107,7 +107,7 @@ public sealed class Text : Graphic
             return;
         }
 
-        int pixelSize = Math.Max(1, (int)MathF.Round(FontSize * scale.Y));
+        int pixelSize = Math.Max(1, (int)MathF.Round(FontSize * scale.Y, MidpointRounding.AwayFromZero));
         float width = rect.Width * scale.X;
         float height = rect.Height * scale.Y;
         EnsureLayout(pixelSize, width, height);

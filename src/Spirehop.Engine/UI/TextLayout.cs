@@ -22,18 +22,19 @@ internal static class TextLayout
         BreakLines(measurer, n, pixelSize, text.Wrap && width > 0f ? width : float.PositiveInfinity);
 
         float lineHeight = pixelSize * text.LineSpacing;
-        float block = _lines.Count * lineHeight;
+        int shown = _lines.Count;
+        if (!text.VerticalOverflow && lineHeight > 0f)
+        {
+            shown = Math.Clamp((int)MathF.Floor((height + 0.5f) / lineHeight), 1, _lines.Count);
+        }
+
+        float block = shown * lineHeight;
         int row = (int)text.Alignment / 3;
         int column = (int)text.Alignment % 3;
         float top = row == 0 ? 0f : row == 1 ? (height - block) * 0.5f : height - block;
-        for (int li = 0; li < _lines.Count; li++)
+        for (int li = 0; li < shown; li++)
         {
             float y = top + (li * lineHeight);
-            if (!text.VerticalOverflow && li > 0 && y + lineHeight > height + 0.5f)
-            {
-                break;
-            }
-
             (int start, int end) = _lines[li];
             int visibleEnd = end;
             while (visibleEnd > start && _chars[visibleEnd - 1] == ' ')

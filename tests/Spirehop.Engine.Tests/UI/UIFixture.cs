@@ -50,3 +50,8 @@ internal sealed class UIFixture : IDisposable
 
     public void Dispose() => Host.Dispose();
 }
+
+internal static class UITestExtensions
+{
+    public static RectTransform RectTransform(this Component c) => c.GameObject.GetComponent<RectTransform>()!;
+}
