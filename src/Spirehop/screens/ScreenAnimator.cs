@@ -15,9 +15,9 @@ public sealed class ScreenAnimator : Behaviour, IScreenTweener, IAnimationEventR
     public const string EVENT_END_TWEEN_IN = "ANIM_EVENT_EndTweenIn";
     public const string EVENT_END_TWEEN_OUT = "ANIM_EVENT_EndTweenOut";
 
-    private static readonly int ShowHash = Animator.StringToHash(SHOW_PARAMETER);
-    private static readonly int EndTweenInHash = Animator.StringToHash(EVENT_END_TWEEN_IN);
-    private static readonly int EndTweenOutHash = Animator.StringToHash(EVENT_END_TWEEN_OUT);
+    private static readonly int _showHash = Animator.StringToHash(SHOW_PARAMETER);
+    private static readonly int _endTweenInHash = Animator.StringToHash(EVENT_END_TWEEN_IN);
+    private static readonly int _endTweenOutHash = Animator.StringToHash(EVENT_END_TWEEN_OUT);
 
     /// <summary>Set in the scene data.</summary>
     internal bool _isAutoTweenIn;
@@ -82,11 +82,11 @@ public sealed class ScreenAnimator : Behaviour, IScreenTweener, IAnimationEventR
 
     void IAnimationEventReceiver.OnAnimationEvent(Animator animator, AnimationEvent animationEvent)
     {
-        if (animationEvent.FunctionHash == EndTweenInHash)
+        if (animationEvent.FunctionHash == _endTweenInHash)
         {
             ANIM_EVENT_EndTweenIn();
         }
-        else if (animationEvent.FunctionHash == EndTweenOutHash)
+        else if (animationEvent.FunctionHash == _endTweenOutHash)
         {
             ANIM_EVENT_EndTweenOut();
         }
@@ -98,7 +98,7 @@ public sealed class ScreenAnimator : Behaviour, IScreenTweener, IAnimationEventR
     {
         if (CanAnimate())
         {
-            _animator!.SetBool(ShowHash, show);
+            _animator!.SetBool(_showHash, show);
         }
     }
 
@@ -110,7 +110,7 @@ public sealed class ScreenAnimator : Behaviour, IScreenTweener, IAnimationEventR
             return false;
         }
 
-        if (_animator.HasParameter(ShowHash))
+        if (_animator.HasParameter(_showHash))
         {
             return true;
         }

@@ -10,6 +10,7 @@ public partial class ScreenBase
     /// Blends along a looped ramp of colours: progress in [0, 1) walks the segments, the last one blending back
     /// towards the first. White for fewer than two colours or a progress of 1 or more.
     /// </summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The framework's published name.")]
     public static Color getColourFromArray(Color[]? colours, float decimalProgress)
     {
         if (colours == null || colours.Length < 2)
@@ -33,6 +34,7 @@ public partial class ScreenBase
     }
 
     /// <summary>"screenFrontEnd" → "Screen Front End": a space before every character that is its own upper case.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The framework's published name.")]
     public static string formatCamelCaseForDebug(string? camelCase)
     {
         if (string.IsNullOrEmpty(camelCase))

@@ -105,6 +105,7 @@ public partial class ScreenBase : Behaviour
 
     public string pScreenName => Name;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The framework's published name.")]
     public bool IsReadyToExitTransition => _isReadyToExitTransition;
 
     public void RegisterScreen() => OnRegisterScreen();

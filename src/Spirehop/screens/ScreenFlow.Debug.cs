@@ -5,7 +5,7 @@ namespace Spirehop.Screens;
 
 public sealed partial class ScreenFlow
 {
-    private static readonly Color DebugBoxColour = new(0f, 0f, 0f, 0.6f);
+    private static readonly Color _debugBoxColour = new(0f, 0f, 0f, 0.6f);
 
     /// <summary>Draws this flow's column; positions count down from the top of the window, like a GUI layout.</summary>
     public void DebugRender(int leftX, int topY, int columnWidth, int lineHeight)
@@ -35,7 +35,7 @@ public sealed partial class ScreenFlow
     {
         DrawList2D overlay = RenderSettings.Overlay;
         var rect = new Rect(x, Screen.Height - yFromTop - height, width, height);
-        overlay.FillRect(rect, DebugBoxColour);
+        overlay.FillRect(rect, _debugBoxColour);
         overlay.Text(text, rect, height * 0.7f, Color.White);
     }
 }
