@@ -31,13 +31,15 @@ public sealed class RaylibPlatform : IPlatformBackend
     private readonly RaylibFonts _fonts;
     private readonly RaylibTextures _textures = new();
     private readonly RaylibUIRenderer _ui;
+    private readonly RaylibAudioOutput? _audio;
     private string? _screenshotPath;
     private bool _drewSinceBegin = true;
     private bool _disposed;
 
-    private RaylibPlatform(RaylibPlatformOptions options, string? fontPath)
+    private RaylibPlatform(RaylibPlatformOptions options, string? fontPath, RaylibAudioOutput? audio)
     {
         Options = options;
+        _audio = audio;
         _scene = new RaylibSceneRenderer();
         _fonts = new RaylibFonts(fontPath);
         _overlay = new RaylibOverlayRenderer(_fonts);
@@ -142,7 +144,7 @@ public sealed class RaylibPlatform : IPlatformBackend
             RL.SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
         }
 
-        platform = new RaylibPlatform(options, RaylibFontLocator.Find());
+        platform = new RaylibPlatform(options, RaylibFontLocator.Find(), options.Sound ? RaylibAudioOutput.Open() : null);
         Log.Info(LOG_TAG + "Opened " + options.Width + "x" + options.Height + " window \"" + options.Title + "\"");
         return true;
     }
@@ -165,6 +167,7 @@ public sealed class RaylibPlatform : IPlatformBackend
         runtime.ScreenWidth = RL.GetScreenWidth();
         runtime.ScreenHeight = height;
         RaylibInput.Poll(runtime.Input, height);
+        _audio?.Attach(runtime);
     }
 
     public void Draw(Runtime runtime)
@@ -216,6 +219,7 @@ public sealed class RaylibPlatform : IPlatformBackend
         _textures.Dispose();
         _fonts.Dispose();
         _scene.Dispose();
+        _audio?.Dispose();
         RL.CloseWindow();
     }
 

@@ -20,4 +20,7 @@ public sealed record RaylibPlatformOptions
 
     /// <summary>Keeps the window off screen (benchmarks and window tests on a real desktop).</summary>
     public bool Hidden { get; init; }
+
+    /// <summary>Opens the sound device beside the window.</summary>
+    public bool Sound { get; init; } = true;
 }

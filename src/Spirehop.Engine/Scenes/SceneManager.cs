@@ -21,6 +21,13 @@ public static class SceneManager
         remove => Runtime.Require().Scenes.SceneUnloaded -= value;
     }
 
+    /// <summary>(previous, new) whenever the active scene becomes another one, e.g. after a single load.</summary>
+    public static event Action<Scene, Scene>? ActiveSceneChanged
+    {
+        add => Runtime.Require().Scenes.ActiveSceneChanged += value;
+        remove => Runtime.Require().Scenes.ActiveSceneChanged -= value;
+    }
+
     /// <summary>Adds a scene to the build list; <paramref name="build"/> creates its objects when it loads.</summary>
     public static void Register(string name, Action<Scene> build) => Runtime.Require().Scenes.Register(name, build);
 

@@ -31,6 +31,9 @@ internal sealed partial class SceneRegistry
 
     public event Action<Scene>? SceneUnloaded;
 
+    /// <summary>(previous, new) whenever the active scene becomes another one.</summary>
+    public event Action<Scene, Scene>? ActiveSceneChanged;
+
     public Scene ActiveScene { get; private set; }
 
     public Scene Survivors { get; }
@@ -73,7 +76,9 @@ internal sealed partial class SceneRegistry
             return false;
         }
 
+        Scene previous = ActiveScene;
         ActiveScene = scene;
+        RaiseActiveChanged(previous);
         return true;
     }
 
@@ -123,6 +128,7 @@ internal sealed partial class SceneRegistry
         if (ReferenceEquals(scene, ActiveScene))
         {
             ActiveScene = _loaded.Count > 0 ? _loaded[0] : AddEmptyScene();
+            RaiseActiveChanged(scene);
         }
 
         return true;
@@ -249,7 +255,16 @@ internal sealed partial class SceneRegistry
             ActiveScene = previousActive;
         }
 
+        RaiseActiveChanged(previousActive);
         SceneLoaded?.Invoke(scene, mode);
+    }
+
+    private void RaiseActiveChanged(Scene previous)
+    {
+        if (!ReferenceEquals(previous, ActiveScene))
+        {
+            ActiveSceneChanged?.Invoke(previous, ActiveScene);
+        }
     }
 
     private void UnloadScene(Scene scene)
