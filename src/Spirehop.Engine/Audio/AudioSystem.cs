@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.Diagnostics;
 using System.Numerics;
 using Spirehop.Engine.Logging;
 
@@ -17,7 +16,7 @@ public sealed partial class AudioSystem : EngineSystem
     public const string LOG_TAG = "[Audio] ";
     public const int DEFAULT_VOICES = 64;
 
-    /// <summary>Seconds without a callback after which the device counts as stopped.</summary>
+    /// <summary>Real seconds without a device callback after which the device counts as stopped.</summary>
     public const double DEVICE_QUIET_SECONDS = 0.25;
 
     private readonly VoiceMixer _mixer;
@@ -35,6 +34,8 @@ public sealed partial class AudioSystem : EngineSystem
     private double _advanceCarry;
     private bool _announced;
     private bool _outputRunning;
+    private long _seenRenders;
+    private float _lastRenderSeenAt;
 
     public AudioSystem()
         : this(DEFAULT_VOICES)
@@ -84,8 +85,7 @@ public sealed partial class AudioSystem : EngineSystem
     /// <summary>True the first time <paramref name="kind"/> of bad input comes up in this run.</summary>
     internal static bool FirstWarning(AudioWarning kind)
     {
-        Runtime? runtime = Runtime.Current;
-        AudioSystem? system = runtime?.FindSystem<AudioSystem>();
+        AudioSystem? system = Runtime.Current?.GetSystem<AudioSystem>();
         if (system == null || system._warned[(int)kind])
         {
             return false;
@@ -116,7 +116,7 @@ public sealed partial class AudioSystem : EngineSystem
 
         _syncedFrame = runtime.Time.FrameCount;
         float now = runtime.Time.UnscaledTime;
-        UpdateOutputState();
+        UpdateOutputState(runtime.Time.RealtimeSinceStartup);
         if (_advancedTo < 0f)
         {
             _advancedTo = now;
@@ -171,14 +171,16 @@ public sealed partial class AudioSystem : EngineSystem
         Output = null;
     }
 
-    private void UpdateOutputState()
+    private void UpdateOutputState(float realNow)
     {
-        bool running = false;
-        if (HasDevice)
+        long renders = _mixer.RenderCount;
+        if (renders != _seenRenders)
         {
-            long last = _mixer.LastRenderTicks;
-            running = last != 0 && (Stopwatch.GetTimestamp() - last) < DEVICE_QUIET_SECONDS * Stopwatch.Frequency;
+            _seenRenders = renders;
+            _lastRenderSeenAt = realNow;
         }
+
+        bool running = HasDevice && renders > 0 && realNow - _lastRenderSeenAt < DEVICE_QUIET_SECONDS;
 
         if (running == _outputRunning)
         {

@@ -1,5 +1,4 @@
 using System;
-using System.Diagnostics;
 using System.Threading;
 
 namespace Spirehop.Engine.Audio;
@@ -26,7 +25,7 @@ public sealed class VoiceMixer
     private readonly VoiceReport[] _reports;
     private readonly VoiceState[] _state;
     private int _busy;
-    private long _lastRenderTicks;
+    private long _renderCount;
     private long _framesRendered;
     private volatile bool _faulted;
 
@@ -52,8 +51,8 @@ public sealed class VoiceMixer
     /// <summary>Frames mixed or advanced so far (either thread).</summary>
     public long FramesRendered => Interlocked.Read(ref _framesRendered);
 
-    /// <summary>Stopwatch ticks of the last <see cref="Render"/> call; 0 before the first.</summary>
-    public long LastRenderTicks => Interlocked.Read(ref _lastRenderTicks);
+    /// <summary>Calls of <see cref="Render"/> so far: the main thread watches it to tell whether a device is pulling.</summary>
+    public long RenderCount => Interlocked.Read(ref _renderCount);
 
     /// <summary>True once a render has thrown; the output is silent from then on.</summary>
     public bool Faulted => _faulted;
@@ -114,7 +113,7 @@ public sealed class VoiceMixer
     /// </summary>
     public void Render(Span<float> interleaved)
     {
-        Interlocked.Exchange(ref _lastRenderTicks, Stopwatch.GetTimestamp());
+        Interlocked.Increment(ref _renderCount);
         interleaved.Clear();
         if (_faulted || Interlocked.CompareExchange(ref _busy, 1, 0) != 0)
         {
