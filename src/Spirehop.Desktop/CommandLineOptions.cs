@@ -21,6 +21,7 @@ public sealed class CommandLineOptions
           --autoplay             a bot plays: it taps when the jump to the next grab point is safe;
                                  after a win or a fail it ends the run
           --offline              make no network requests (the game clock is the device clock)
+          --mute                 no sound for this run (stored volume levels are left as they are)
           --frames N             quit after N frames
           --seconds S            quit after S seconds of game time
           --fixed-dt S           advance the clock by S seconds every frame (deterministic); headless
@@ -31,7 +32,7 @@ public sealed class CommandLineOptions
           --screenshot-at F      take that screenshot at frame F instead (with --screenshot)
           --report FILE          on quit, write a JSON report (frames, scene, frame times and
                                  work times, bytes allocated per frame, wins, fails and taps,
-                                 errors logged, the exit code)
+                                 sound device and sounds started, errors logged, the exit code)
           --dump-settings FILE   write every stored setting as typed JSON to FILE and quit at once
                                  (the game does not start; needs no display)
 
@@ -52,6 +53,8 @@ public sealed class CommandLineOptions
     public bool Autoplay { get; private set; }
 
     public bool Offline { get; private set; }
+
+    public bool Mute { get; private set; }
 
     public int? Frames { get; private set; }
 
@@ -130,6 +133,9 @@ public sealed class CommandLineOptions
                     break;
                 case "--offline":
                     options.Offline = true;
+                    break;
+                case "--mute":
+                    options.Mute = true;
                     break;
                 case "--frames":
                     if (!TryPositiveInt(Value(), out int frames))

@@ -1,4 +1,6 @@
 using Spirehop.Content;
+using Spirehop.Engine;
+using Spirehop.Engine.Audio;
 using Spirehop.Engine.Scenes;
 using Spirehop.Game;
 using Spirehop.Startup;
@@ -16,5 +18,10 @@ public static class GameReport
         report.Game["levelsWon"] = tally != null ? tally.Wins : 0;
         report.Game["levelsFailed"] = tally != null ? tally.Fails : 0;
         report.Game["taps"] = tally != null ? tally.Taps : 0;
+        report.Game["landingTimes"] = tally != null ? new System.Collections.Generic.List<float>(tally.LandingTimes) : new System.Collections.Generic.List<float>();
+        AudioSystem? audio = Runtime.Current?.FindSystem<AudioSystem>();
+        report.Game["audioDevice"] = audio != null && audio.HasDevice;
+        report.Game["soundsStarted"] = audio != null ? audio.SoundsStarted : 0;
+        report.Game["audioStartedSeconds"] = audio != null ? audio.OutputStartedAt : -1f;
     }
 }

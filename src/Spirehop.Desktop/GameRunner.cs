@@ -96,6 +96,7 @@ public sealed class GameRunner
                 Offline = _options.Offline,
                 Autoplay = _options.Autoplay,
                 QuitAfterOutcome = true,
+                Mute = _options.Mute,
             };
             if (!launch.TryPrepare(out string error) || (!_options.Headless && !_openWindow(out platform, out error)))
             {

@@ -68,6 +68,9 @@ public sealed partial class AudioSystem : EngineSystem
     /// <summary>True while the device asks for samples (it starts a moment after it opens, and may vanish).</summary>
     public bool IsOutputRunning => _outputRunning;
 
+    /// <summary>Real seconds since start at which the device was first seen asking for sound; -1 until then.</summary>
+    public float OutputStartedAt { get; private set; } = -1f;
+
     /// <summary>Sounds given a voice so far in this run (restarts of a playing source count again).</summary>
     public int SoundsStarted { get; private set; }
 
@@ -190,6 +193,11 @@ public sealed partial class AudioSystem : EngineSystem
         _outputRunning = running;
         if (running)
         {
+            if (OutputStartedAt < 0f)
+            {
+                OutputStartedAt = realNow;
+            }
+
             Log.Info(LOG_TAG + "Sound device started: " + Output!.Description);
         }
         else if (_mixer.Faulted)

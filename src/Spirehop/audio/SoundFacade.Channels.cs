@@ -33,7 +33,7 @@ public sealed partial class SoundFacade
         }
 
         v._volume = Math.Clamp(volume, VOLUME_SCALAR_MIN, VOLUME_SCALAR_MAX);
-        _instance!.ApplyChannel(channel);
+        _instance.Value!.ApplyChannel(channel);
     }
 
     /// <summary>The channel's stored level; 0 without a facade or mixer.</summary>
@@ -52,7 +52,7 @@ public sealed partial class SoundFacade
         }
 
         v._userMute = mute;
-        _instance!.ApplyChannel(channel);
+        _instance.Value!.ApplyChannel(channel);
     }
 
     /// <summary>The player's own mute of the channel; false without a facade or mixer.</summary>
@@ -72,7 +72,7 @@ public sealed partial class SoundFacade
         }
 
         v.RequestMute(mute, requester, priority);
-        _instance!.ApplyChannel(channel);
+        _instance.Value!.ApplyChannel(channel);
     }
 
     /// <summary>The listener follows <paramref name="followTarget"/> from the end of this frame; null stops following.</summary>
@@ -80,7 +80,7 @@ public sealed partial class SoundFacade
     {
         if (Live() != null)
         {
-            _audioListenerFollowTransform = followTarget;
+            _audioListenerFollowTransform.Value = followTarget;
         }
     }
 

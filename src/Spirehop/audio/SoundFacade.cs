@@ -39,9 +39,8 @@ public sealed partial class SoundFacade : InitialisationObject
     private static readonly string[] _volumeKeys = { "sfv_0", "sfv_1", "sfv_2", "sfv_3", "sfv_4" };
     private static readonly string[] _muteKeys = { "sfm_0", "sfm_1", "sfm_2", "sfm_3", "sfm_4" };
 
-    private static SoundFacade? _instance;
-    private static Transform? _audioListenerFollowTransform;
-    private static int _seenGeneration = -1;
+    private static readonly RunState<SoundFacade?> _instance = new();
+    private static readonly RunState<Transform?> _audioListenerFollowTransform = new();
 
     /// <summary>Set in the scene data: whether channel levels and mutes persist.</summary>
     internal bool _saveLevels;
@@ -79,19 +78,12 @@ public sealed partial class SoundFacade : InitialisationObject
     private Action<Scene, Scene>? _onActiveSceneChanged;
     private bool _resetOnSceneChangeSubscribed;
 
-    public static SoundFacade? pInstance
-    {
-        get
-        {
-            ResetIfNewRun();
-            return _instance;
-        }
-    }
+    public static SoundFacade? pInstance => _instance.Value;
 
     /// <summary>True from the start of initialisation while the facade lives.</summary>
     public static bool pExists => pInstance != null;
 
-    public static Transform? pAudioListenerFollowTransform => pInstance != null ? _audioListenerFollowTransform : null;
+    public static Transform? pAudioListenerFollowTransform => pInstance != null ? _audioListenerFollowTransform.Value : null;
 
     /// <summary>Unscaled seconds since start: the clock of every audio fade and delay.</summary>
     public float pRealTime => Time.UnscaledTime;
@@ -151,8 +143,7 @@ public sealed partial class SoundFacade : InitialisationObject
 
         _currentState = InitialisationState.INITIALISING;
         Log.Info("Initialising Sound Facade");
-        ResetIfNewRun();
-        _instance = this;
+        _instance.Value = this;
         SoundSpawnBehaviourRegistrar.Register();
         _oneShotPool = new SoundFacadePool(_oneShotPoolSize, "OneShot", Transform);
         _loopingPool = new SoundFacadePool(_loopingPoolSize, "Looping", Transform);
@@ -278,7 +269,7 @@ public sealed partial class SoundFacade : InitialisationObject
 
     private void CopyListenerPose()
     {
-        Transform? follow = _audioListenerFollowTransform;
+        Transform? follow = _audioListenerFollowTransform.Value;
         if (follow != null && _listener != null)
         {
             _listener.Transform.SetPositionAndRotation(follow.Position, follow.Rotation);
@@ -298,13 +289,4 @@ public sealed partial class SoundFacade : InitialisationObject
     }
 
     private float GetMixerFloat(string name) => _mixerProject != null && _mixerProject.GetFloat(name, out float db) ? db : VOLUME_DB_MIN;
-
-    private static void ResetIfNewRun()
-    {
-        if (RunScoped.IsNewRun(ref _seenGeneration))
-        {
-            _instance = null;
-            _audioListenerFollowTransform = null;
-        }
-    }
 }

@@ -20,12 +20,12 @@ public sealed class SoundFacadeMusicInfo
     {
         if (audioClips.Count > 0)
         {
-            return audioClips[Random.Shared.Next(audioClips.Count)];
+            return audioClips[GameRandom.Current.Next(audioClips.Count)];
         }
 
         if (resourceLoadedAudioClips.Count > 0)
         {
-            return Resources.Load<AudioClip>(resourceLoadedAudioClips[Random.Shared.Next(resourceLoadedAudioClips.Count)]);
+            return Resources.Load<AudioClip>(resourceLoadedAudioClips[GameRandom.Current.Next(resourceLoadedAudioClips.Count)]);
         }
 
         return null;

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using Spirehop.Engine;
 using Spirehop.Engine.Audio;
 
 namespace Spirehop.Audio;
@@ -28,5 +29,5 @@ public sealed class SoundFacadeSoundEffectInfo
     public float maxDistance = 500f;
 
     /// <summary>One of the clips at random, or null when there are none.</summary>
-    public AudioClip? GetClip() => audioClips.Count == 0 ? null : audioClips[Random.Shared.Next(audioClips.Count)];
+    public AudioClip? GetClip() => audioClips.Count == 0 ? null : audioClips[GameRandom.Current.Next(audioClips.Count)];
 }

@@ -39,6 +39,9 @@ public sealed class GameLaunch
     /// <summary>Where the level files are read from; the shipped levels when null.</summary>
     public string? LevelFolder { get; init; }
 
+    /// <summary>No sound for this run; the stored volume levels are left as they are.</summary>
+    public bool Mute { get; init; }
+
     /// <summary>The bot plays.</summary>
     public bool Autoplay { get; init; }
 
@@ -87,6 +90,7 @@ public sealed class GameLaunch
 
         BootScene.FirstScene = _firstScene;
         SaveDataBoot.UseDeviceTime = Offline;
+        SoundBoot.StartMuted = Mute;
         PlayTally tally;
         using (Runtime.Require().BeginBatch())
         {

@@ -20,6 +20,7 @@ public static class BootScene
         SceneBuild.Add<RunFromMain>(facade);
 
         SceneBuild.Add<WebGLBootParams>(SceneBuild.Object("0_BootParams", facade));
+        SoundBoot.AddTo(facade);
         SaveDataBoot.AddTo(facade);
 
         GameObject firstScene = SceneBuild.Object("99_FirstSceneLoader", facade);

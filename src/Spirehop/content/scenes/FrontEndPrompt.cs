@@ -1,6 +1,7 @@
 using Spirehop.Engine;
 using Spirehop.Engine.Rendering;
 using Spirehop.Framework;
+using Spirehop.Game;
 
 namespace Spirehop.Content.Scenes;
 
@@ -20,6 +21,8 @@ public sealed class FrontEndPrompt : Behaviour
 
     private bool _starting;
 
+    protected override void Start() => GameServices.pSound?.PlayMusic(GlobalDefines.MUSIC, 0f, false);
+
     protected override void Update()
     {
         DrawList2D overlay = RenderSettings.Overlay;
@@ -34,6 +37,7 @@ public sealed class FrontEndPrompt : Behaviour
 
         if (!_starting && Input.GetPrimaryPointerDown())
         {
+            GameServices.pSound?.PlayOneShotSFX(GlobalDefines.AUDIOGROUP_BUTTON_PRESS);
             _starting = DefaultSceneLoader.LoadLevel(_firstLevel, true, false, true, null, false, false);
         }
     }

@@ -1,0 +1,37 @@
+using Spirehop.Audio;
+using Spirehop.Content.Audio;
+using Spirehop.Engine;
+
+namespace Spirehop.Content.Scenes;
+
+/// <summary>
+/// The sound services of the boot scene: the sound facade with the game's mixer, music and effect groups
+/// (levels persisted), then the service through which gameplay reaches it. Their number prefixes put them
+/// early in the boot chain, before the first scene loads.
+/// </summary>
+public static class SoundBoot
+{
+    /// <summary>The command line's --mute: everything silent for this run, stored levels untouched.</summary>
+    public static bool StartMuted { get; set; }
+
+    /// <summary>Builds the objects under <paramref name="facade"/>; call while the boot scene is being built.</summary>
+    public static void AddTo(GameObject facade)
+    {
+        SoundMixerLayout mixer = SoundMixerLayout.Make();
+        SoundFacade sound = SceneBuild.Add<SoundFacade>(SceneBuild.Object("2_SoundFacade", facade), f =>
+        {
+            f._saveLevels = true;
+            f._mixerProject = mixer.Mixer;
+            f._mixerGroupMusicTrack1 = mixer.MusicTrack1;
+            f._mixerGroupMusicTrack2 = mixer.MusicTrack2;
+            f._music = SoundGroups.Music();
+            f._soundEffectGroups = SoundGroups.Effects(mixer);
+        });
+
+        SceneBuild.Add<GameSoundService>(SceneBuild.Object("2.1_GameSoundService", facade), s =>
+        {
+            s._startMuted = StartMuted;
+            s.AddInitialisationDependency(sound);
+        });
+    }
+}
