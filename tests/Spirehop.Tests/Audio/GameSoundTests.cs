@@ -1,0 +1,164 @@
+using System;
+using System.Collections.Generic;
+using System.Reflection;
+using Spirehop.Audio;
+using Spirehop.Content;
+using Spirehop.Content.Audio;
+using Spirehop.Content.Scenes;
+using Spirehop.Debug;
+using Spirehop.Engine;
+using Spirehop.Engine.Audio;
+using Spirehop.Engine.Hosting;
+using Spirehop.Engine.Scenes;
+using Spirehop.Game;
+using Xunit;
+
+namespace Spirehop.Tests.Audio;
+
+/// <summary>The game's own sound set-up: the boot scene's facade, the service gameplay calls, the synthesized sounds.</summary>
+public sealed class GameSoundTests
+{
+    public static IEnumerable<object[]> SoundNames()
+    {
+        foreach (string name in SoundBank.Names)
+        {
+            yield return new object[] { name };
+        }
+    }
+
+    private static HeadlessHost Boot(string firstScene = SceneNames.FRONT_END)
+    {
+        var host = new HeadlessHost();
+        SaveDataBoot.UseDeviceTime = true;
+        ContentCatalog.RegisterAll();
+        BootScene.FirstScene = firstScene;
+        SceneManager.LoadScene(SceneNames.BOOT);
+        Assert.True(host.StepUntil(() => SceneManager.ActiveScene.Name == firstScene, 5f));
+        host.Step();
+        return host;
+    }
+
+    [Fact]
+    public void Every_sound_group_the_game_names_is_configured_and_gameplay_reaches_it()
+    {
+        using HeadlessHost host = Boot();
+        try
+        {
+            Assert.IsType<GameSoundService>(GameServices.Sound);
+            SoundFacade facade = SoundFacade.pInstance!;
+            foreach (FieldInfo field in typeof(GlobalDefines).GetFields(BindingFlags.Public | BindingFlags.Static))
+            {
+                string group = (string)field.GetValue(null)!;
+                if (group == GlobalDefines.MUSIC)
+                {
+                    continue;
+                }
+
+                AudioSource? source = facade.PlayOneShotSFX(group);
+                Assert.True(source != null && source.IsPlaying, group + " did not play");
+            }
+
+            Assert.Equal(SoundFacade.eMusicState.TRACK1, facade.pMusicState);
+            Assert.True(facade.pMusicSource1!.IsPlaying);
+            Assert.Equal(0, host.CountLines(Engine.Logging.LogLevel.Error));
+        }
+        finally
+        {
+            BootScene.FirstScene = SceneNames.FRONT_END;
+        }
+    }
+
+    [Fact]
+    public void Muting_from_the_command_line_silences_the_master_channel_and_keeps_the_stored_levels()
+    {
+        SoundBoot.StartMuted = true;
+        try
+        {
+            using HeadlessHost host = Boot();
+            Assert.True(SoundFacade.pInstance!._mixerProject!.GetFloat(SoundFacade.MIXER_PARAM_VOL_MASTER, out float db));
+            Assert.Equal(-80f, db);
+            Assert.Equal(1f, SoundFacade.GetVolumeLevel(SoundFacade.eVolumeChannels.MASTER));
+            Assert.False(SoundFacade.IsChannelMutedByUser(SoundFacade.eVolumeChannels.MASTER));
+        }
+        finally
+        {
+            SoundBoot.StartMuted = false;
+        }
+    }
+
+    [Fact]
+    public void A_level_played_by_the_bot_starts_music_wind_a_jump_and_a_pop_per_tap_and_the_kiss()
+    {
+        using HeadlessHost host = Boot(SceneNames.LEVEL_PREFIX + "1");
+        try
+        {
+            AutoplayBot.ResetCounters();
+            new GameObject("bot").AddComponent<AutoplayBot>();
+            Assert.True(host.StepUntil(() => GameController.pGameState == EGameState.WIN, 90f));
+            host.StepSeconds(8f);
+
+            int started = host.Runtime.GetSystem<AudioSystem>().SoundsStarted;
+            Assert.True(started >= 2 + (2 * AutoplayBot.pTaps) + 2, started + " sounds for " + AutoplayBot.pTaps + " taps");
+            Assert.Equal(AutoplayBot.pTaps, AutoplayBot.pLandingTimes.Count);
+        }
+        finally
+        {
+            BootScene.FirstScene = SceneNames.FRONT_END;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(SoundNames))]
+    public void Every_synthesized_sound_has_headroom_and_starts_and_ends_without_a_click(string name)
+    {
+        using var host = new HeadlessHost();
+        AudioClip clip = SoundBank.Clip(name);
+        var data = new float[clip.Samples * clip.Channels];
+        clip.GetData(data, 0);
+        bool loops = name.StartsWith("music", StringComparison.Ordinal)
+            || name is GlobalDefines.AUDIOGROUP_WIND or GlobalDefines.AUDIOGROUP_FIRECRACKER or GlobalDefines.AUDIOGROUP_UNLOCK_PROGRESS or GlobalDefines.AUDIOGROUP_CONDOR;
+
+        float peak = 0f;
+        foreach (float s in data)
+        {
+            peak = MathF.Max(peak, MathF.Abs(s));
+        }
+
+        Assert.InRange(peak, 0.1f, 0.89f);
+        Assert.InRange(clip.Length, 0.05f, 30f);
+        for (int c = 0; c < clip.Channels; c++)
+        {
+            float first = data[c];
+            float last = data[data.Length - clip.Channels + c];
+            Assert.True(loops ? MathF.Abs(first - last) < 0.02f : MathF.Abs(first) < 1e-3f && MathF.Abs(last) < 1e-3f, name + " clicks at its " + (loops ? "loop point" : "ends"));
+        }
+    }
+
+    [Fact]
+    public void The_boy_and_the_girl_jump_differently()
+    {
+        using var host = new HeadlessHost();
+        AudioClip boy = SoundBank.Clip(GlobalDefines.AUDIOGROUP_BOY_JUMP);
+        AudioClip girl = SoundBank.Clip(GlobalDefines.AUDIOGROUP_GIRL_JUMP);
+        var a = new float[boy.Samples];
+        var b = new float[girl.Samples];
+        boy.GetData(a, 0);
+        girl.GetData(b, 0);
+
+        Assert.True(ZeroCrossings(b) > ZeroCrossings(a) * 1.5f, "the girl's jump is not clearly higher");
+    }
+
+    private static int ZeroCrossings(float[] data)
+    {
+        int n = 0;
+        for (int i = 1; i < data.Length; i++)
+        {
+            if ((data[i - 1] < 0f) != (data[i] < 0f))
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+}
