@@ -109,10 +109,10 @@ public sealed partial class AudioSystem : EngineSystem
     }
 
     /// <summary>Brings play state up to date for this frame: moves silent voices on, then reads what the mix reports.</summary>
-    internal void Sync()
+    internal void Sync(bool again = false)
     {
         Runtime? runtime = Runtime.Current;
-        if (runtime == null || runtime.Time.FrameCount == _syncedFrame)
+        if (runtime == null || (runtime.Time.FrameCount == _syncedFrame && !again))
         {
             return;
         }
@@ -139,9 +139,12 @@ public sealed partial class AudioSystem : EngineSystem
         CollectEnded();
     }
 
-    public override void LateUpdate()
+    public override void LateUpdate() => RunFrame(false);
+
+    /// <summary>The per-frame work; <paramref name="again"/> repeats the sync within one frame (benchmarks time it this way).</summary>
+    internal void RunFrame(bool again)
     {
-        Sync();
+        Sync(again);
         Announce();
         ReadListener();
         float now = Runtime.Require().Time.UnscaledTime;

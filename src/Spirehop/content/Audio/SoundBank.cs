@@ -49,7 +49,7 @@ public static class SoundBank
             (GlobalDefines.AUDIOGROUP_BUTTON_PRESS, 1, Effects.ButtonPress, -16f),
             (GlobalDefines.AUDIOGROUP_PUNCH, 1, Effects.Punch, -14f),
             (GlobalDefines.AUDIOGROUP_KISS, 1, Effects.Kiss, -15f),
-            (GlobalDefines.AUDIOGROUP_FIRECRACKER, 1, Effects.Firecrackers, -17f),
+            (GlobalDefines.AUDIOGROUP_FIRECRACKER, 1, Effects.Firecrackers, -13f),
             (GlobalDefines.AUDIOGROUP_UNLOCK_PROGRESS, 1, Effects.UnlockProgress, -18f),
             (GlobalDefines.AUDIOGROUP_UNLOCK, 1, Effects.Unlock, -14f),
             (GlobalDefines.AUDIOGROUP_WIND, 1, Effects.Wind, -18f),

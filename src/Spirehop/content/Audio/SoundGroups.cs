@@ -12,7 +12,7 @@ namespace Spirehop.Content.Audio;
 public static class SoundGroups
 {
     /// <summary>Relative level of the music under the effects.</summary>
-    public const float MUSIC_VOLUME = 0.55f;
+    public const float MUSIC_VOLUME = 0.7f;
 
     /// <summary>The one music group: the game starts it in the front end and in every level; each start picks one of the two loops.</summary>
     public static List<SoundFacadeMusicInfo> Music() => new()
@@ -27,18 +27,18 @@ public static class SoundGroups
 
     public static List<SoundFacadeSoundEffectInfo> Effects(SoundMixerLayout mixer) => new()
     {
-        Group(GlobalDefines.AUDIOGROUP_POP, mixer.InGame, 10, 0.9f),
-        Group(GlobalDefines.AUDIOGROUP_FALL, mixer.InGame, 9, 0.8f),
-        Group(GlobalDefines.AUDIOGROUP_KISS, mixer.InGame, 9, 0.9f),
-        Group(GlobalDefines.AUDIOGROUP_BOY_JUMP, mixer.InGame, 8, 0.75f),
-        Group(GlobalDefines.AUDIOGROUP_GIRL_JUMP, mixer.InGame, 8, 0.75f),
-        Group(GlobalDefines.AUDIOGROUP_FIRECRACKER, mixer.InGame, 6, 0.6f),
+        Group(GlobalDefines.AUDIOGROUP_POP, mixer.InGame, 10, 1f),
+        Group(GlobalDefines.AUDIOGROUP_FALL, mixer.InGame, 9, 0.9f),
+        Group(GlobalDefines.AUDIOGROUP_KISS, mixer.InGame, 9, 1f),
+        Group(GlobalDefines.AUDIOGROUP_BOY_JUMP, mixer.InGame, 8, 0.85f),
+        Group(GlobalDefines.AUDIOGROUP_GIRL_JUMP, mixer.InGame, 8, 0.85f),
+        Group(GlobalDefines.AUDIOGROUP_FIRECRACKER, mixer.InGame, 6, 0.9f),
         Group(GlobalDefines.AUDIOGROUP_PUNCH, mixer.InGame, 6, 0.8f),
         Group(GlobalDefines.AUDIOGROUP_DRAGON, mixer.InGame, 4, 0.8f),
         Spatial(Group(GlobalDefines.AUDIOGROUP_CONDOR, mixer.InGame, 3, 0.7f)),
-        Group(GlobalDefines.AUDIOGROUP_WIND, mixer.InGame, 2, 0.35f),
-        Group(GlobalDefines.AUDIOGROUP_BUTTON_PRESS, mixer.Interface, 7, 0.7f),
-        Group(GlobalDefines.AUDIOGROUP_UNLOCK, mixer.Interface, 9, 0.9f),
+        Group(GlobalDefines.AUDIOGROUP_WIND, mixer.InGame, 2, 0.4f),
+        Group(GlobalDefines.AUDIOGROUP_BUTTON_PRESS, mixer.Interface, 7, 0.8f),
+        Group(GlobalDefines.AUDIOGROUP_UNLOCK, mixer.Interface, 9, 1f),
         Group(GlobalDefines.AUDIOGROUP_UNLOCK_PROGRESS, mixer.Interface, 5, 0.5f),
     };
 

@@ -1,6 +1,8 @@
+using System.Globalization;
 using Spirehop.Audio;
 using Spirehop.Content.Audio;
 using Spirehop.Engine;
+using Spirehop.Engine.Logging;
 
 namespace Spirehop.Content.Scenes;
 
@@ -11,12 +13,21 @@ namespace Spirehop.Content.Scenes;
 /// </summary>
 public static class SoundBoot
 {
+    public const string LOG_TAG = "[SoundBoot] ";
+
     /// <summary>The command line's --mute: everything silent for this run, stored levels untouched.</summary>
     public static bool StartMuted { get; set; }
 
     /// <summary>Builds the objects under <paramref name="facade"/>; call while the boot scene is being built.</summary>
     public static void AddTo(GameObject facade)
     {
+        bool made = SoundBank.GenerationMilliseconds > 0;
+        SoundBank.Prepare();
+        if (!made)
+        {
+            Log.Info(LOG_TAG + "Sounds synthesized in " + SoundBank.GenerationMilliseconds.ToString("F0", CultureInfo.InvariantCulture) + " ms");
+        }
+
         SoundMixerLayout mixer = SoundMixerLayout.Make();
         SoundFacade sound = SceneBuild.Add<SoundFacade>(SceneBuild.Object("2_SoundFacade", facade), f =>
         {
