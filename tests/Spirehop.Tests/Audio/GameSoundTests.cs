@@ -4,13 +4,11 @@ using System.Reflection;
 using Spirehop.Audio;
 using Spirehop.Content;
 using Spirehop.Content.Audio;
-using Spirehop.Content.Scenes;
-using Spirehop.Debug;
-using Spirehop.Engine;
 using Spirehop.Engine.Audio;
 using Spirehop.Engine.Hosting;
 using Spirehop.Engine.Scenes;
 using Spirehop.Game;
+using Spirehop.Startup;
 using Xunit;
 
 namespace Spirehop.Tests.Audio;
@@ -26,14 +24,12 @@ public sealed class GameSoundTests
         }
     }
 
-    private static HeadlessHost Boot(string firstScene = SceneNames.FRONT_END)
+    private static HeadlessHost Boot(out PlayTally tally, int? level = null, bool mute = false, bool autoplay = false)
     {
         var host = new HeadlessHost();
-        SaveDataBoot.UseDeviceTime = true;
-        ContentCatalog.RegisterAll();
-        BootScene.FirstScene = firstScene;
-        SceneManager.LoadScene(SceneNames.BOOT);
-        Assert.True(host.StepUntil(() => SceneManager.ActiveScene.Name == firstScene, 5f));
+        tally = new GameLaunch { Offline = true, Level = level, Mute = mute, Autoplay = autoplay }.Begin();
+        string first = level.HasValue ? SceneNames.LEVEL_PREFIX + level.Value : SceneNames.FRONT_END;
+        Assert.True(host.StepUntil(() => SceneManager.ActiveScene.Name == first, 5f));
         host.Step();
         return host;
     }
@@ -41,70 +37,47 @@ public sealed class GameSoundTests
     [Fact]
     public void Every_sound_group_the_game_names_is_configured_and_gameplay_reaches_it()
     {
-        using HeadlessHost host = Boot();
-        try
+        using HeadlessHost host = Boot(out _);
+        Assert.IsType<GameSoundService>(GameServices.pSound);
+        SoundFacade facade = SoundFacade.pInstance!;
+        foreach (FieldInfo field in typeof(GlobalDefines).GetFields(BindingFlags.Public | BindingFlags.Static))
         {
-            Assert.IsType<GameSoundService>(GameServices.Sound);
-            SoundFacade facade = SoundFacade.pInstance!;
-            foreach (FieldInfo field in typeof(GlobalDefines).GetFields(BindingFlags.Public | BindingFlags.Static))
+            string group = (string)field.GetValue(null)!;
+            if (group == GlobalDefines.MUSIC)
             {
-                string group = (string)field.GetValue(null)!;
-                if (group == GlobalDefines.MUSIC)
-                {
-                    continue;
-                }
-
-                AudioSource? source = facade.PlayOneShotSFX(group);
-                Assert.True(source != null && source.IsPlaying, group + " did not play");
+                continue;
             }
 
-            Assert.Equal(SoundFacade.eMusicState.TRACK1, facade.pMusicState);
-            Assert.True(facade.pMusicSource1!.IsPlaying);
-            Assert.Equal(0, host.CountLines(Engine.Logging.LogLevel.Error));
+            AudioSource? source = facade.PlayOneShotSFX(group);
+            Assert.True(source != null && source.IsPlaying, group + " did not play");
         }
-        finally
-        {
-            BootScene.FirstScene = SceneNames.FRONT_END;
-        }
+
+        Assert.Equal(SoundFacade.eMusicState.TRACK1, facade.pMusicState);
+        Assert.True(facade.pMusicSource1!.IsPlaying);
+        Assert.Equal(0, host.CountLines(Engine.Logging.LogLevel.Error));
     }
 
     [Fact]
     public void Muting_from_the_command_line_silences_the_master_channel_and_keeps_the_stored_levels()
     {
-        SoundBoot.StartMuted = true;
-        try
-        {
-            using HeadlessHost host = Boot();
-            Assert.True(SoundFacade.pInstance!._mixerProject!.GetFloat(SoundFacade.MIXER_PARAM_VOL_MASTER, out float db));
-            Assert.Equal(-80f, db);
-            Assert.Equal(1f, SoundFacade.GetVolumeLevel(SoundFacade.eVolumeChannels.MASTER));
-            Assert.False(SoundFacade.IsChannelMutedByUser(SoundFacade.eVolumeChannels.MASTER));
-        }
-        finally
-        {
-            SoundBoot.StartMuted = false;
-        }
+        using HeadlessHost host = Boot(out _, mute: true);
+
+        Assert.True(SoundFacade.pInstance!._mixerProject!.GetFloat(SoundFacade.MIXER_PARAM_VOL_MASTER, out float db));
+        Assert.Equal(-80f, db);
+        Assert.Equal(1f, SoundFacade.GetVolumeLevel(SoundFacade.eVolumeChannels.MASTER));
+        Assert.False(SoundFacade.IsChannelMutedByUser(SoundFacade.eVolumeChannels.MASTER));
     }
 
     [Fact]
     public void A_level_played_by_the_bot_starts_music_wind_a_jump_and_a_pop_per_tap_and_the_kiss()
     {
-        using HeadlessHost host = Boot(SceneNames.LEVEL_PREFIX + "1");
-        try
-        {
-            AutoplayBot.ResetCounters();
-            new GameObject("bot").AddComponent<AutoplayBot>();
-            Assert.True(host.StepUntil(() => GameController.pGameState == EGameState.WIN, 90f));
-            host.StepSeconds(8f);
+        using HeadlessHost host = Boot(out PlayTally tally, level: 1, autoplay: true);
+        Assert.True(host.StepUntil(() => GameController.pGameState == EGameState.WIN, 90f));
+        host.StepSeconds(5f);
 
-            int started = host.Runtime.GetSystem<AudioSystem>().SoundsStarted;
-            Assert.True(started >= 2 + (2 * AutoplayBot.pTaps) + 2, started + " sounds for " + AutoplayBot.pTaps + " taps");
-            Assert.Equal(AutoplayBot.pTaps, AutoplayBot.pLandingTimes.Count);
-        }
-        finally
-        {
-            BootScene.FirstScene = SceneNames.FRONT_END;
-        }
+        int started = host.Runtime.GetSystem<AudioSystem>().SoundsStarted;
+        Assert.True(started >= 2 + (2 * tally.Taps) + 2, started + " sounds for " + tally.Taps + " taps");
+        Assert.Equal(tally.Taps, tally.LandingTimes.Count);
     }
 
     [Theory]
