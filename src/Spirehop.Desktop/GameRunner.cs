@@ -104,6 +104,11 @@ public sealed class GameRunner
                 return Program.EXIT_USAGE;
             }
 
+            if (platform != null)
+            {
+                app.GraphicsDevice = platform.GraphicsDevice;
+            }
+
             PlayTally tally = launch.Begin();
             var screenshot = new ScreenshotSchedule(_options.Screenshot, _options.ScreenshotAt, platform);
             exitCode = new FrameLoop(runtime, clock, platform, _options, _stats, screenshot).Run();

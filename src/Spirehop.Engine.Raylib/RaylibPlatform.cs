@@ -64,6 +64,9 @@ public sealed class RaylibPlatform : IPlatformBackend
     /// <summary>Seconds the last frame spent in the buffer swap and raylib's frame-rate wait.</summary>
     public double PresentSeconds { get; private set; }
 
+    /// <summary>The OpenGL driver, asked once when the window opened.</summary>
+    public GraphicsDeviceInfo GraphicsDevice { get; private set; } = GraphicsDeviceInfo.None;
+
     /// <summary>Mesh draw calls of the last frame.</summary>
     public int DrawCalls => _scene.DrawCalls;
 
@@ -144,8 +147,12 @@ public sealed class RaylibPlatform : IPlatformBackend
             RL.SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
         }
 
-        platform = new RaylibPlatform(options, RaylibFontLocator.Find(), options.Sound ? RaylibAudioOutput.Open() : null);
-        Log.Info(LOG_TAG + "Opened " + options.Width + "x" + options.Height + " window \"" + options.Title + "\"");
+        platform = new RaylibPlatform(options, RaylibFontLocator.Find(), options.Sound ? RaylibAudioOutput.Open() : null)
+        {
+            GraphicsDevice = RaylibGraphicsQuery.Ask(),
+        };
+        Log.Info(LOG_TAG + "Opened " + options.Width + "x" + options.Height + " window \"" + options.Title + "\"; graphics: "
+            + platform.GraphicsDevice.Renderer + " (" + platform.GraphicsDevice.Version + ", " + platform.GraphicsDevice.MemoryMegabytes + " MB)");
         return true;
     }
 

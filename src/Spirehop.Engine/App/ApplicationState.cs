@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using Spirehop.Engine.Hosting;
 
 namespace Spirehop.Engine.App;
 
@@ -38,6 +39,15 @@ public sealed class ApplicationState
 
     /// <summary>True when the program runs without a window (tests, QA runs).</summary>
     public bool IsHeadless { get; set; }
+
+    /// <summary>Logical processors of this machine.</summary>
+    public int ProcessorCount { get; set; } = Environment.ProcessorCount;
+
+    /// <summary>Memory this process may use, in megabytes: the machine's, or a container's limit.</summary>
+    public int SystemMemoryMegabytes { get; set; } = (int)Math.Min(int.MaxValue, GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
+
+    /// <summary>The graphics driver the window draws with; set by the host once the window is open.</summary>
+    public GraphicsDeviceInfo GraphicsDevice { get; set; } = GraphicsDeviceInfo.None;
 
     public static string DefaultPersistentDataPath()
     {

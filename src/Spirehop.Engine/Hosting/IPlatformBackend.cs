@@ -24,6 +24,9 @@ public interface IPlatformBackend : IDisposable
     /// </summary>
     double PresentSeconds => 0;
 
+    /// <summary>The graphics driver the window draws with; asked once, after the window opened.</summary>
+    GraphicsDeviceInfo GraphicsDevice => GraphicsDeviceInfo.None;
+
     /// <summary>Writes the frame being drawn to a PNG at the next <see cref="Draw"/>; false if that is not possible.</summary>
     void RequestScreenshot(string path);
 }

@@ -26,6 +26,9 @@ public sealed class RenderState
 
     public string[] QualityNames { get; } = { "Low", "Medium", "High" };
 
+    /// <summary>Whether the last quality switch asked for its expensive changes too.</summary>
+    public bool QualityExpensiveChangesApplied { get; set; } = true;
+
     /// <summary>Immediate 2D drawing for this frame, drawn over the 3D scene; cleared when a frame begins.</summary>
     public DrawList2D Overlay { get; } = new();
 
