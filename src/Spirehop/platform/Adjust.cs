@@ -49,6 +49,9 @@ public sealed class Adjust : Behaviour
             SdkCalls.Arg("callbackParameters", new List<KeyValuePair<string, object?>>(adjustEvent.pCallbackParameters)));
     }
 
+    /// <summary>The SDK's object lives for the whole run, whatever scene is loaded.</summary>
+    protected override void Awake() => DontDestroyOnLoad(GameObject);
+
     protected override void OnApplicationPause(bool paused)
     {
         if (_config.Value != null)

@@ -60,7 +60,7 @@ public static class GameAnalytics
     }
 
     /// <summary>No value when <paramref name="value"/> is null.</summary>
-    public static void NewDesignEvent(string eventName, float? value)
+    public static void NewDesignEvent(string? eventName, float? value)
     {
         if (!IsReady("NewDesignEvent"))
         {
