@@ -22,6 +22,8 @@ public sealed class CommandLineOptions
                                  after a win or a fail it ends the run
           --offline              make no network requests (the game clock is the device clock)
           --mute                 no sound for this run (stored volume levels are left as they are)
+          --low-fidelity         run at low fidelity whatever this machine rates (simpler materials,
+                                 fewer details, the "Low" quality level)
           --frames N             quit after N frames
           --seconds S            quit after S seconds of game time
           --fixed-dt S           advance the clock by S seconds every frame (deterministic); headless
@@ -55,6 +57,8 @@ public sealed class CommandLineOptions
     public bool Offline { get; private set; }
 
     public bool Mute { get; private set; }
+
+    public bool LowFidelity { get; private set; }
 
     public int? Frames { get; private set; }
 
@@ -136,6 +140,9 @@ public sealed class CommandLineOptions
                     break;
                 case "--mute":
                     options.Mute = true;
+                    break;
+                case "--low-fidelity":
+                    options.LowFidelity = true;
                     break;
                 case "--frames":
                     if (!TryPositiveInt(Value(), out int frames))

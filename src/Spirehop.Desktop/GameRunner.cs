@@ -94,6 +94,7 @@ public sealed class GameRunner
                 Level = _options.Level,
                 Scene = _options.Scene,
                 Offline = _options.Offline,
+                LowFidelity = _options.LowFidelity,
                 Autoplay = _options.Autoplay,
                 QuitAfterOutcome = true,
                 Mute = _options.Mute,

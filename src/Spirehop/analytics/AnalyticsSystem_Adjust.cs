@@ -1,14 +1,16 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using Spirehop.Device;
 using Spirehop.Engine;
 using Spirehop.Platform;
 
 namespace Spirehop.Analytics;
 
 /// <summary>
-/// The attribution service's adapter: starts the service at boot and tracks every event it is given as an
-/// event whose token is the event id, its parameters (merged with the global data) as callback parameters.
+/// The attribution service's adapter: starts the service at boot (for the bundle the build info names) and
+/// tracks every event it is given as an event whose token is the event id, its parameters (merged with the
+/// global data) as callback parameters.
 /// </summary>
 public sealed class AnalyticsSystem_Adjust : AnalyticsSystemBase
 {
@@ -32,6 +34,7 @@ public sealed class AnalyticsSystem_Adjust : AnalyticsSystemBase
         var config = new AdjustConfig(_appToken_Android, (AdjustEnvironment)(int)_envSubmission, allowSuppressLogLevel: true);
         config.SetLogLevel(AdjustLogLevel.INFO);
         config.SetSendInBackground(true);
+        config.SetBundleId(PlinthBuildInfo.pBundleId);
         new GameObject("Adjust").AddComponent<Adjust>();
         Adjust.Start(config);
         onComplete?.Invoke();

@@ -1,6 +1,8 @@
 using System.Collections.Generic;
 using Spirehop.Content.Levels;
 using Spirehop.Content.Scenes;
+using Spirehop.Device;
+using Spirehop.Engine;
 using Spirehop.Engine.Scenes;
 
 namespace Spirehop.Content;
@@ -16,6 +18,8 @@ public static class ContentCatalog
         SceneManager.Register(SceneNames.BOOT, BootScene.Build);
         SceneManager.Register(SceneNames.FRONT_END, FrontEndScene.Build);
         SceneManager.Register(SceneNames.EMPTY, static _ => { });
+        BuildInfoFile.Register();
+        Resources.Register(nameof(LowFidelityMaterialLookUp), static () => LowFidelityLooks.Table());
         LevelBundles.Register();
         List<LevelData> levels = LevelLibrary.LoadFrom(levelFolder ?? LevelLibrary.DefaultFolder);
         foreach (LevelData level in levels)

@@ -30,6 +30,7 @@ public sealed class Adjust : Behaviour
         Log.Info(LOG_TAG + "Desktop stand-in: attribution is recorded in the services' call log, nothing is sent");
         SdkCalls.Record(SERVICE, "start",
             SdkCalls.Arg("appToken", config.pAppToken),
+            SdkCalls.Arg("bundleId", config.pBundleId),
             SdkCalls.Arg("environment", config.pEnvironment == AdjustEnvironment.SANDBOX ? "sandbox" : "production"),
             SdkCalls.Arg("logLevel", config.pLogLevel.ToString().ToLowerInvariant()),
             SdkCalls.Arg("allowSuppressLogLevel", config.pAllowSuppressLogLevel),

@@ -20,7 +20,12 @@ public sealed class AdjustConfig
 
     public bool pSendInBackground { get; private set; }
 
+    /// <summary>The app's bundle identifier; a phone's SDK reads it from the system, a desktop is told.</summary>
+    public string pBundleId { get; private set; } = string.Empty;
+
     public void SetLogLevel(AdjustLogLevel level) => pLogLevel = level;
 
     public void SetSendInBackground(bool sendInBackground) => pSendInBackground = sendInBackground;
+
+    public void SetBundleId(string bundleId) => pBundleId = bundleId;
 }

@@ -45,7 +45,7 @@ public sealed class JsonLinesSdkCallSink : ISdkCallSink
         try
         {
             Directory.CreateDirectory(_folder);
-            using FileStream stream = SdkCallFile.OpenForAppend(pPath, truncate: !_hasWritten);
+            using FileStream stream = NonBlockingFile.OpenForAppend(pPath, truncate: !_hasWritten);
             stream.Write(_buffer.WrittenSpan);
             _hasWritten = true;
             _isFailing = false;

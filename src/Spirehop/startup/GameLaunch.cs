@@ -8,6 +8,7 @@ using Spirehop.Engine.Logging;
 using Spirehop.Engine.Scenes;
 using Spirehop.Engine.Settings;
 using Spirehop.Engine.Timing;
+using Spirehop.Platform;
 
 namespace Spirehop.Startup;
 
@@ -36,6 +37,9 @@ public sealed class GameLaunch
     /// <summary>No network requests: the game clock is the device clock.</summary>
     public bool Offline { get; init; }
 
+    /// <summary>Low fidelity on any machine (the fidelity rating is still made and logged).</summary>
+    public bool LowFidelity { get; init; }
+
     /// <summary>Where the level files are read from; the shipped levels when null.</summary>
     public string? LevelFolder { get; init; }
 
@@ -56,12 +60,20 @@ public sealed class GameLaunch
 
     /// <summary>
     /// The engine runtime over <paramref name="clock"/>. With <paramref name="durableStore"/> the settings
-    /// live in the durable file store in the app's data folder; otherwise in memory (nothing reaches the disk).
+    /// live in the durable file store in the app's data folder and the outside services' stand-ins write what
+    /// they are told to its analytics.jsonl; otherwise both stay in memory (nothing reaches the disk).
     /// </summary>
     public static Runtime OpenRuntime(IClock clock, ApplicationState app, bool durableStore)
     {
         ISettingsPersistence? store = durableStore ? new FileSettingsPersistence(app.PersistentDataPath) : null;
-        return new Runtime(clock, store, app);
+        var runtime = new Runtime(clock, store, app);
+        // A folder the store can't write to (read-only, another running copy's) gets no call log either.
+        if (durableStore && runtime.Settings.CanWrite)
+        {
+            SdkCalls.UseFileIn(app.PersistentDataPath);
+        }
+
+        return runtime;
     }
 
     /// <summary>
@@ -91,6 +103,7 @@ public sealed class GameLaunch
         BootScene.FirstScene = _firstScene;
         SaveDataBoot.UseDeviceTime = Offline;
         SoundBoot.StartMuted = Mute;
+        ServicesBoot.ForceLowFidelity = LowFidelity;
         PlayTally tally;
         using (Runtime.Require().BeginBatch())
         {

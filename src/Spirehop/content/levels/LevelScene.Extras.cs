@@ -55,6 +55,7 @@ public static partial class LevelScene
             c._speed = data.Speed;
             c._direction = data.Direction;
         });
+        AddCloudReactions(ring);
     }
 
     private static CameraRig BuildCameras(float towerTop, Player player, CharacterTop top)

@@ -70,7 +70,8 @@ public static partial class LevelScene
             Meshes.MeshFactory.AddSphere(b, p + new Vector3(0.3f, 0.2f, 0.1f), 0.3f, 3, Color.FromHex(0x5FC355));
         }
 
-        MeshRenderer island = SceneDressing.Model("Island", b.Build("Island"), new Material("Island", ShaderKind.Lit));
+        MeshRenderer island = SceneDressing.Model("Island", b.Build("Island"), LowFidelityLooks.Island);
+        AddIslandDetails(island.GameObject);
 
         // The ground a fallen climber comes to rest on: the grass disc, its top face at GROUND_Y.
         GameObject ground = SceneBuild.Object("Ground", island.GameObject);

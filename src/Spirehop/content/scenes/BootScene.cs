@@ -22,6 +22,7 @@ public static class BootScene
         SceneBuild.Add<WebGLBootParams>(SceneBuild.Object("0_BootParams", facade));
         SoundBoot.AddTo(facade);
         SaveDataBoot.AddTo(facade);
+        ServicesBoot.AddTo(facade);
 
         GameObject firstScene = SceneBuild.Object("99_FirstSceneLoader", facade);
         SceneLoader loader = SceneBuild.Add<SceneLoader>(firstScene, l => l.levelName = FirstScene);
