@@ -2,6 +2,7 @@ using System;
 using System.IO;
 using System.Security.Cryptography;
 using System.Text;
+using Spirehop.Engine;
 using Spirehop.Engine.Logging;
 using Spirehop.Platform;
 
@@ -19,6 +20,9 @@ public static class AndroidUtils
     public const string WLAN_ADDRESS_FILE = "/sys/class/net/wlan0/address";
 
     public const string NO_ADDRESS = "00000000000000000000000000000000";
+
+    /// <summary>Tests point it elsewhere; lasts one engine run.</summary>
+    internal static readonly RunState<string> _wlanAddressFile = new(WLAN_ADDRESS_FILE);
 
     public static bool IsPermissionGranted(string perm) =>
         ContextCompat.checkSelfPermission(AndroidBridge.pCurrentActivity, perm) == ContextCompat.PERMISSION_GRANTED;
@@ -97,7 +101,7 @@ public static class AndroidUtils
     {
         try
         {
-            using var reader = new StreamReader(WLAN_ADDRESS_FILE);
+            using var reader = new StreamReader(NonBlockingFile.OpenRead(_wlanAddressFile.Value));
             return (reader.ReadLine() ?? string.Empty).Replace(":", string.Empty, StringComparison.Ordinal);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
