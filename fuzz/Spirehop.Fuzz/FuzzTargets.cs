@@ -32,6 +32,7 @@ public static partial class FuzzTargets
         RegisterExpressionTargets();
         RegisterLevelTargets();
         RegisterSceneBundleTargets();
+        RegisterBuildInfoTargets();
     }
 
     static partial void RegisterStoreTargets();
@@ -43,4 +44,6 @@ public static partial class FuzzTargets
     static partial void RegisterLevelTargets();
 
     static partial void RegisterSceneBundleTargets();
+
+    static partial void RegisterBuildInfoTargets();
 }

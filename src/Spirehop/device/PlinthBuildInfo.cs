@@ -84,7 +84,7 @@ public static partial class PlinthBuildInfo
     /// </summary>
     public static string GetDefine(string partialKey, string defaultValue)
     {
-        foreach (string define in pDefines.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries))
+        foreach (string define in pDefines.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
             if (define.Contains(partialKey, StringComparison.Ordinal))
             {
