@@ -51,14 +51,13 @@ public sealed class LowFidelityMaterialLookUp : ZaltiScriptableSingleton<LowFide
 
     public sealed class Row
     {
+        internal readonly Material? _normalMaterial;
+        internal readonly Material? _loFiMaterial;
+
         public Row(Material? normalMaterial, Material? loFiMaterial)
         {
             _normalMaterial = normalMaterial;
             _loFiMaterial = loFiMaterial;
         }
-
-        internal Material? _normalMaterial { get; }
-
-        internal Material? _loFiMaterial { get; }
     }
 }

@@ -15,16 +15,16 @@ public static partial class PlinthBuildInfo
 {
     public const string RESOURCE_NAME = "BuildInfo";
 
-    private static readonly RunState<List<string>?> keys = new();
-    private static readonly RunState<List<string>?> values = new();
-    private static readonly RunState<string> data = new(string.Empty);
+    private static readonly RunState<List<string>?> _keys = new();
+    private static readonly RunState<List<string>?> _values = new();
+    private static readonly RunState<string> _data = new(string.Empty);
     private static readonly RunState<int?> _width = new();
     private static readonly RunState<int?> _height = new();
 
     /// <summary>Reads the resource (the empty text when there is none), unless the entries are loaded already.</summary>
     public static void Initialize()
     {
-        if (keys.Value != null)
+        if (_keys.Value != null)
         {
             return;
         }
@@ -39,7 +39,7 @@ public static partial class PlinthBuildInfo
     /// </summary>
     public static void Initialize(string text)
     {
-        data.Value = text;
+        _data.Value = text;
         var newKeys = new List<string>();
         var newValues = new List<string>();
         int start = 0;
@@ -57,20 +57,20 @@ public static partial class PlinthBuildInfo
             start = end + 1;
         }
 
-        keys.Value = newKeys;
-        values.Value = newValues;
+        _keys.Value = newKeys;
+        _values.Value = newValues;
     }
 
     /// <summary>The first entry's value for exactly <paramref name="key"/>; <paramref name="defaultValue"/> when there is none or it is empty.</summary>
     public static string GetVar(string key, string defaultValue)
     {
         Initialize();
-        List<string> loadedKeys = keys.Value!;
+        List<string> loadedKeys = _keys.Value!;
         for (int i = 0; i < loadedKeys.Count; i++)
         {
             if (loadedKeys[i] == key)
             {
-                string value = values.Value![i];
+                string value = _values.Value![i];
                 return value.Length > 0 ? value : defaultValue;
             }
         }
@@ -99,7 +99,7 @@ public static partial class PlinthBuildInfo
     public static string GetData()
     {
         Initialize();
-        return data.Value;
+        return _data.Value;
     }
 
     private static void AddEntry(ReadOnlySpan<char> line, List<string> newKeys, List<string> newValues)

@@ -4,7 +4,7 @@ using System.Text;
 
 namespace Spirehop.Device;
 
-/// <summary>Small general operations: display labels made from identifiers, and memory sizes as text.</summary>
+/// <summary>Small general operations: solid-colour textures, display labels made from identifiers, memory sizes as text.</summary>
 public static partial class Utils
 {
     private static readonly string[] _fileSizeSuffixes = { "B", "KB", "MB", "GB", "TB" };

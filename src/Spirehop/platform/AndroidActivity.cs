@@ -49,5 +49,5 @@ public sealed class AndroidActivity
 
     internal bool IsGranted(string permission) => _granted.Contains(permission);
 
-    public readonly record struct PermissionRequest(string[] Permissions, int RequestCode);
+    public readonly record struct PermissionRequest(string[] pPermissions, int pRequestCode);
 }

@@ -41,10 +41,10 @@ public sealed class PluginMessages : EngineSystem
 
     private void Deliver(Message message)
     {
-        GameObject? receiver = FindActiveObject(message.ObjectName);
+        GameObject? receiver = FindActiveObject(message.pObjectName);
         if (receiver == null)
         {
-            Log.Warning(LOG_TAG + "No active object named '" + message.ObjectName + "' for the message " + message.MethodName);
+            Log.Warning(LOG_TAG + "No active object named '" + message.pObjectName + "' for the message " + message.pMethodName);
             return;
         }
 
@@ -54,16 +54,16 @@ public sealed class PluginMessages : EngineSystem
         foreach (Component component in _components)
         {
             Type type = component.GetType();
-            MethodInfo? withText = type.GetMethod(message.MethodName, HANDLER_FLAGS, _textParameter);
+            MethodInfo? withText = type.GetMethod(message.pMethodName, HANDLER_FLAGS, _textParameter);
             if (withText != null)
             {
-                _oneArgument[0] = message.Text;
+                _oneArgument[0] = message.pText;
                 withText.Invoke(component, _oneArgument);
                 handled++;
                 continue;
             }
 
-            MethodInfo? bare = type.GetMethod(message.MethodName, HANDLER_FLAGS, Type.EmptyTypes);
+            MethodInfo? bare = type.GetMethod(message.pMethodName, HANDLER_FLAGS, Type.EmptyTypes);
             if (bare != null)
             {
                 bare.Invoke(component, null);
@@ -74,7 +74,7 @@ public sealed class PluginMessages : EngineSystem
         _components.Clear();
         if (handled == 0)
         {
-            Log.Warning(LOG_TAG + "'" + message.ObjectName + "' has no method " + message.MethodName + " for the message");
+            Log.Warning(LOG_TAG + "'" + message.pObjectName + "' has no method " + message.pMethodName + " for the message");
         }
     }
 
@@ -91,5 +91,5 @@ public sealed class PluginMessages : EngineSystem
         return null;
     }
 
-    private readonly record struct Message(string ObjectName, string MethodName, string? Text);
+    private readonly record struct Message(string pObjectName, string pMethodName, string? pText);
 }

@@ -1,8 +1,10 @@
 using System;
 using System.IO;
 using Spirehop.Device;
+using Spirehop.Engine;
 using Spirehop.Engine.Hosting;
 using Spirehop.Engine.Logging;
+using Spirehop.Engine.Rendering;
 using Spirehop.Platform;
 using Xunit;
 
@@ -21,6 +23,24 @@ public sealed class PlatformUtilsTests
     [InlineData(0L, "0.#", 3, "0 B  ")]
     public void Memory_sizes_are_written_in_the_largest_unit_up_to_terabytes(long bytes, string format, int minSuffix, string expected) =>
         Assert.Equal(expected, Utils.MemSizeToString(bytes, format, minSuffix));
+
+    [Theory]
+    [InlineData(2, 3, 2, 3, false)]
+    [InlineData(0, 100000, 1, 4096, true)]
+    public void A_solid_texture_has_one_colour_everywhere_and_a_usable_size(int width, int height, int madeWidth, int madeHeight, bool refused)
+    {
+        using var host = new HeadlessHost();
+        var colour = new Color(1f, 0.5f, 0f, 1f);
+        Texture2D texture = Utils.GetSolidTexture(colour, width, height);
+
+        Assert.Equal((madeWidth, madeHeight, 1), (texture.Width, texture.Height, texture.Version));
+        for (int i = 0; i < texture.Pixels.Length; i += 4)
+        {
+            Assert.Equal((255, 128, 0, 255), (texture.Pixels[i], texture.Pixels[i + 1], texture.Pixels[i + 2], texture.Pixels[i + 3]));
+        }
+
+        Assert.Equal(refused ? 1 : 0, host.CountLines(LogLevel.Error));
+    }
 
     [Theory]
     [InlineData("_myVariableName2", "My Variable Name 2")]
@@ -91,7 +111,7 @@ public sealed class PlatformUtilsTests
         Assert.True(host.HasLine(LogLevel.Info, "[AndroidUtils] Calling requestPermissions with 2 perms (android.permission.CAMERA, ...), and request ID 7"));
         Assert.True(host.HasLine(LogLevel.Error, "[AndroidUtils] RequestPermissions: no permissions given (request ID 8)"));
         AndroidActivity.PermissionRequest request = Assert.Single(AndroidBridge.pCurrentActivity.pPermissionRequests);
-        Assert.Equal(7, request.RequestCode);
+        Assert.Equal(7, request.pRequestCode);
         Assert.False(AndroidUtils.IsPermissionGranted("android.permission.CAMERA"));
         AndroidBridge.pCurrentActivity.GrantPermission("android.permission.CAMERA");
         Assert.True(AndroidUtils.IsPermissionGranted("android.permission.CAMERA"));
