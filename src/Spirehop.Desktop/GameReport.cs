@@ -2,7 +2,9 @@ using Spirehop.Content;
 using Spirehop.Engine;
 using Spirehop.Engine.Audio;
 using Spirehop.Engine.Scenes;
+using Spirehop.Framework;
 using Spirehop.Game;
+using Spirehop.Screens;
 using Spirehop.Startup;
 
 namespace Spirehop.Desktop;
@@ -10,7 +12,10 @@ namespace Spirehop.Desktop;
 /// <summary>Adds the game's own values to a run report.</summary>
 public static class GameReport
 {
-    /// <summary>The state and level now, and what <paramref name="tally"/> counted: the player's play and the bot's alike.</summary>
+    /// <summary>
+    /// The state, level and screen location (every screen up, main flow first, joined with ".") now, and what
+    /// <paramref name="tally"/> counted: the player's play and the bot's alike.
+    /// </summary>
     public static void Fill(RunReport report, PlayTally? tally)
     {
         report.Game["gameState"] = GameController.pGameState.ToString();
@@ -23,5 +28,7 @@ public static class GameReport
         report.Game["audioDevice"] = audio != null && audio.HasDevice;
         report.Game["soundsStarted"] = audio != null ? audio.SoundsStarted : 0;
         report.Game["audioStartedSeconds"] = audio != null ? audio.OutputStartedAt : -1f;
+        ScreenFacade? screens = Facades<ScreenFacade>.Instance;
+        report.Game["screenLocation"] = screens != null ? screens.pCurrentLocation : string.Empty;
     }
 }

@@ -1,13 +1,16 @@
 using System;
 using System.Numerics;
 using Spirehop.Engine;
+using Spirehop.Engine.Logging;
 using Spirehop.Game;
+using Spirehop.Screens;
 
 namespace Spirehop.Debug;
 
 /// <summary>
 /// Plays a level by itself: taps when the next grab point has come round close enough and the forecast says
-/// the straight jump to it misses every hazard. Counts wins and fails; can end the run after each outcome.
+/// the straight jump to it misses every hazard. Counts wins and fails; can end the run once the overlay after
+/// a win or a fail is up.
 /// </summary>
 public sealed class AutoplayBot : Behaviour
 {
@@ -16,8 +19,11 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>The jump is taken only when the target is within this many degrees of the climber, seen from the axis.</summary>
     internal float _maxAngleGap = 24f;
 
-    /// <summary>Seconds after a win or a fail before the run ends (when <see cref="_quitAfterOutcome"/> is set).</summary>
-    internal float _quitDelay = 6f;
+    /// <summary>
+    /// Seconds after a win or a fail within which the overlay is expected (the fail overlay comes 5 s after the
+    /// fail); without one by then the run ends anyway (when <see cref="_quitAfterOutcome"/> is set).
+    /// </summary>
+    internal float _overlayWaitMax = 20f;
     internal bool _quitAfterOutcome;
 
     private readonly JumpForecast _forecast = new();
@@ -55,9 +61,9 @@ public sealed class AutoplayBot : Behaviour
             _releasePending = false;
         }
 
-        if (_outcomeTime >= 0f && _quitAfterOutcome && Time.UnscaledTime - _outcomeTime >= _quitDelay)
+        if (_outcomeTime >= 0f && _quitAfterOutcome)
         {
-            Application.Quit();
+            QuitOnceOverlayIsUp();
         }
 
         GameController? controller = GameController.pInstance;
@@ -111,6 +117,26 @@ public sealed class AutoplayBot : Behaviour
 
         return _forecast.IsClear(from, to, delay, player.pJumpDuration, Time.FixedDeltaTime);
     }
+
+    private void QuitOnceOverlayIsUp()
+    {
+        bool up = IsUp(ScreenBaseProject<ScreenOverlayFail>.pInstance) || IsUp(ScreenBaseProject<ScreenOverlayLevelComplete>.pInstance);
+        if (!up && Time.UnscaledTime - _outcomeTime < _overlayWaitMax)
+        {
+            return;
+        }
+
+        if (!up)
+        {
+            Log.Warning(LOG_TAG + "No overlay came up " + _overlayWaitMax + " s after the level ended; the run ends without it");
+        }
+
+        _outcomeTime = -1f;
+        Application.Quit();
+    }
+
+    /// <summary>Shown and no longer fading in.</summary>
+    private static bool IsUp(ScreenBase? overlay) => overlay != null && overlay.pIsShowing && !overlay.pIsTweening;
 
     private static float AngleAround(Vector3 p) => MathF.Atan2(p.X, p.Z) * Mathf.Rad2Deg;
 

@@ -76,7 +76,7 @@ public sealed partial class GameController
 
     protected override void Update()
     {
-        if (_gameState.Value != EGameState.RUNNING || !Input.GetPrimaryPointerDown() || !pPlayerCanJump)
+        if (_gameState.Value != EGameState.RUNNING || !GameTap.IsTapDown() || !pPlayerCanJump)
         {
             return;
         }

@@ -1,6 +1,7 @@
 using System;
 using Spirehop.Content;
 using Spirehop.Content.Scenes;
+using Spirehop.Content.Screens;
 using Spirehop.Debug;
 using Spirehop.Engine;
 using Spirehop.Engine.App;
@@ -49,12 +50,12 @@ public sealed class GameLaunch
     /// <summary>The bot plays.</summary>
     public bool Autoplay { get; init; }
 
-    /// <summary>With <see cref="Autoplay"/>: the bot ends the run a while after each win or fail.</summary>
+    /// <summary>With <see cref="Autoplay"/>: the bot ends the run once the overlay after a win or a fail is up.</summary>
     public bool QuitAfterOutcome { get; init; }
 
     /// <summary>
     /// Load the first scene straight away, without the boot scene's services (sessions, internet time, first
-    /// launch): tests of one level that time its states from the first frame.
+    /// launch) but with the game's UI: tests of one level that time its states from the first frame.
     /// </summary>
     public bool SkipBoot { get; init; }
 
@@ -117,6 +118,7 @@ public sealed class GameLaunch
 
         if (SkipBoot)
         {
+            GameUI.Build();
             SceneManager.LoadScene(_firstScene);
         }
         else

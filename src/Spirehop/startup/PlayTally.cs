@@ -7,8 +7,9 @@ namespace Spirehop.Startup;
 
 /// <summary>
 /// What happened in play during one run, whoever played — the player or the bot: levels won, levels failed
-/// and taps while a level was running (taps during a jump included; the game ignores those), and when each
-/// landing happened. Made by the launch; survives scene loads.
+/// and taps for the game while a level was running (taps during a jump included, though the game ignores
+/// them; taps on the UI are not counted), and when each landing happened. Made by the launch; survives scene
+/// loads.
 /// </summary>
 public sealed class PlayTally : Behaviour
 {
@@ -41,7 +42,7 @@ public sealed class PlayTally : Behaviour
 
     protected override void Update()
     {
-        if (GameController.pGameState == EGameState.RUNNING && Input.GetPrimaryPointerDown())
+        if (GameController.pGameState == EGameState.RUNNING && GameTap.IsTapDown())
         {
             Taps++;
         }

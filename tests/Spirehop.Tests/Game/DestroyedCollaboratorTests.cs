@@ -36,6 +36,7 @@ public sealed class DestroyedCollaboratorTests
 
             EngineObject.DestroyImmediate(probes[destroyed].GameObject);
         });
+        GameServices.pScreens = probes[ECollaborator.SCREENS]; // in place of the game's UI, registered at launch
 
         level.StepToRunning();
         level.Climb(2);
@@ -59,11 +60,11 @@ public sealed class DestroyedCollaboratorTests
     [Fact]
     public void A_collaborator_destroyed_during_the_run_gets_no_call_from_then_on()
     {
-        Probe? screens = null;
-        using var level = new LevelFixture(WinTimelineTests.GENTLE, beforeLoad: () => screens = Probe.Register(ECollaborator.SCREENS));
+        using var level = new LevelFixture(WinTimelineTests.GENTLE);
+        Probe screens = Probe.Register(ECollaborator.SCREENS); // in place of the game's UI, registered at launch
         level.StepToRunning();
         level.Climb(1);
-        int callsBefore = screens!.Calls;
+        int callsBefore = screens.Calls;
         Assert.True(callsBefore > 0);
 
         EngineObject.Destroy(screens.GameObject);

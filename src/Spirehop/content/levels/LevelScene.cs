@@ -51,6 +51,7 @@ public static partial class LevelScene
         CharacterTop top = BuildCharacterTop(towerTop);
         CameraRig rig = BuildCameras(towerTop, player, top);
         BuildControllers(level, start.Transform, sky, rig);
+        BuildScreenFlow();
     }
 
     private static void BuildIsland()

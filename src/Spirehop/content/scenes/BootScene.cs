@@ -1,3 +1,4 @@
+using Spirehop.Content.Screens;
 using Spirehop.Engine;
 using Spirehop.Engine.Scenes;
 using Spirehop.Framework;
@@ -5,8 +6,8 @@ using Spirehop.Framework;
 namespace Spirehop.Content.Scenes;
 
 /// <summary>
-/// The boot scene: the persistent initialisation facade and one child per service. Children are ordered by
-/// their number prefixes; the last job loads the first visible scene.
+/// The boot scene: the persistent initialisation facade and one child per service, and the persistent UI.
+/// Children are ordered by their number prefixes; the last job loads the first visible scene.
 /// </summary>
 public static class BootScene
 {
@@ -23,6 +24,7 @@ public static class BootScene
         SoundBoot.AddTo(facade);
         SaveDataBoot.AddTo(facade);
         ServicesBoot.AddTo(facade);
+        GameUI.Build();
 
         GameObject firstScene = SceneBuild.Object("99_FirstSceneLoader", facade);
         SceneLoader loader = SceneBuild.Add<SceneLoader>(firstScene, l => l.levelName = FirstScene);

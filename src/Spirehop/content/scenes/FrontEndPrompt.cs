@@ -35,7 +35,7 @@ public sealed class FrontEndPrompt : Behaviour
         overlay.FillRect(button, _paper.WithAlpha(0.85f * pulse), 30f * scale);
         overlay.Text(PROMPT, button, 34f * scale, _ink);
 
-        if (!_starting && Input.GetPrimaryPointerDown())
+        if (!_starting && GameTap.IsTapDown())
         {
             GameServices.pSound?.PlayOneShotSFX(GlobalDefines.AUDIOGROUP_BUTTON_PRESS);
             _starting = DefaultSceneLoader.LoadLevel(_firstLevel, true, false, true, null, false, false);
