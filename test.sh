@@ -24,6 +24,18 @@ if need_display && ! command -v xvfb-run >/dev/null 2>&1; then
   fi
 fi
 
+# xdotool sends real X input to a window: the test that clicks through the game's window skips without it.
+if ! command -v xdotool >/dev/null 2>&1; then
+  if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
+    echo "test.sh: installing xdotool for the window click test"
+    (apt-get install -y xdotool >/dev/null 2>&1 \
+      || { apt-get update >/dev/null 2>&1 && apt-get install -y xdotool >/dev/null 2>&1; }) \
+      || echo "test.sh: could not install xdotool; the window click test will be skipped"
+  else
+    echo "test.sh: no xdotool; the window click test will be skipped"
+  fi
+fi
+
 dotnet build Spirehop.slnx -c Release -nologo -v quiet
 
 test_cmd=(dotnet test Spirehop.slnx -c Release --no-build -nologo "$@")

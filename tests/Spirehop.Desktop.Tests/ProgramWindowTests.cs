@@ -100,6 +100,21 @@ public sealed class ProgramWindowTests
     }
 
     [Fact]
+    public void An_autoplay_run_ends_once_the_overlay_after_the_win_is_up_and_reports_where_the_screens_are()
+    {
+        using var run = new ProgramRun();
+        run.Run("--headless", "--level", "2", "--autoplay", "--fixed-dt", "0.0166667", "--seconds", "120");
+
+        Assert.True(run.ExitCode == 0, run.StdErr);
+        JsonElement report = run.Report();
+        Assert.Equal("WIN", report.GetProperty("gameState").GetString());
+        Assert.Equal(1, report.GetProperty("levelsWon").GetInt32());
+        Assert.Equal("ScreenGame.ScreenOverlayLevelComplete", report.GetProperty("screenLocation").GetString());
+        Assert.True(report.GetProperty("simulatedSeconds").GetDouble() < 60, "the run went on after the overlay");
+        Assert.Equal(0, report.GetProperty("errors").GetArrayLength());
+    }
+
+    [Fact]
     public void A_headless_fixed_step_run_reports_its_frames_and_allocates_nothing_per_frame()
     {
         using var run = new ProgramRun();

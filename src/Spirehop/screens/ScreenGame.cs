@@ -10,7 +10,8 @@ namespace Spirehop.Screens;
 
 /// <summary>
 /// The in-game screen in the main flow: the level number at the top, the climb progress beside it, and the
-/// first-time hint until the first jump. A fail or a win hides the number and the progress until the next show.
+/// first-time hint until the first jump. A fail or a win hides them all; the next show brings the number and
+/// the progress back.
 /// </summary>
 public sealed class ScreenGame : ScreenBaseProject<ScreenGame>
 {
@@ -107,5 +108,8 @@ public sealed class ScreenGame : ScreenBaseProject<ScreenGame>
         {
             _txtLevel.GameObject.SetActive(false);
         }
+
+        // A level that ends before the first tap must not leave its tap hint under the overlay.
+        ToggleFtue(false);
     }
 }

@@ -23,12 +23,18 @@ public sealed class LevelFixture : IDisposable
     /// <param name="autoplay">Whether the bot plays.</param>
     /// <param name="number">The level's number (its scene is "lvl N").</param>
     /// <param name="beforeLoad">Runs once the engine runs, before the level scene loads (to register collaborators).</param>
-    public LevelFixture(string levelText, bool autoplay = false, int number = 1, Action? beforeLoad = null)
+    /// <param name="levelCount">With more than one, the same text is also every level from lvl 1 to this number.</param>
+    public LevelFixture(string levelText, bool autoplay = false, int number = 1, Action? beforeLoad = null, int levelCount = 1)
     {
         Host = new HeadlessHost();
         Folder = Path.Combine(Path.GetTempPath(), "spirehop-level-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         File.WriteAllText(Path.Combine(Folder, SceneNames.LEVEL_PREFIX + number + LevelLibrary.EXTENSION), levelText);
+        for (int n = 1; levelCount > 1 && n <= levelCount; n++)
+        {
+            File.WriteAllText(Path.Combine(Folder, SceneNames.LEVEL_PREFIX + n + LevelLibrary.EXTENSION), levelText);
+        }
+
         GameServices.pSound = Sound;
         GameController.OnGameStateChanged += state => States.Add((state, Time.TimeSinceStart));
         beforeLoad?.Invoke();

@@ -12,7 +12,7 @@ namespace Spirehop.Content.Screens;
 /// </summary>
 public static class GameScreenLayouts
 {
-    private static readonly Color _paper = new(1f, 1f, 1f, 0.96f);
+    private static readonly Color _paper = Color.FromHex(0xF7F9FC);
     private static readonly Color _track = new(1f, 1f, 1f, 0.55f);
     private static readonly Color _progress = Color.FromHex(0x7ED957);
     private static readonly Color _shadow = new(0.1f, 0.14f, 0.3f, 0.55f);
