@@ -1,5 +1,6 @@
 using System;
 using System.Globalization;
+using Spirehop.Engine.Logging;
 using Spirehop.Engine.Scenes;
 using Spirehop.Framework;
 
@@ -40,7 +41,13 @@ public static class LevelSequence
     public static bool ReloadLevel()
     {
         int number = pCurrentLevelNumber;
-        return number > 0 && Load(LEVEL_PREFIX + number.ToString(CultureInfo.InvariantCulture));
+        if (number == 0)
+        {
+            Log.Error(LOG_TAG + "ReloadLevel: the active scene '" + SceneManager.ActiveScene.Name + "' is not a level");
+            return false;
+        }
+
+        return Load(LEVEL_PREFIX + number.ToString(CultureInfo.InvariantCulture));
     }
 
     public static bool LoadNextLevel() => Load(NextLevelScene());
