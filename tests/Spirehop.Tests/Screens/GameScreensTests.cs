@@ -144,6 +144,21 @@ public sealed class GameScreensTests
         Assert.Equal(overlayUp ? EGameState.INTRO : EGameState.RUNNING, GameController.pGameState);
     }
 
+    [Fact]
+    public void Return_presses_the_button_of_the_overlay_that_is_up()
+    {
+        using var level = new LevelFixture(STILL);
+        level.StepToRunning();
+        End(level, Outcome.Fail);
+        Assert.True(level.Host.StepUntil(() => IsUp(Overlay(Outcome.Fail)), 6f));
+        GameController played = LevelFixture.Controller;
+
+        PressKey(level, KeyCode.Return);
+
+        Assert.True(level.Host.StepUntil(() => GameController.pInstance != null && !ReferenceEquals(played, GameController.pInstance), 2f), "Retry was not pressed");
+        Assert.Null(EventDispatcher.Current!.CurrentSelected);
+    }
+
     private static ScreenBase Overlay(Outcome outcome) => outcome == Outcome.Fail
         ? ScreenBaseProject<ScreenOverlayFail>.pInstance!
         : ScreenBaseProject<ScreenOverlayLevelComplete>.pInstance!;
