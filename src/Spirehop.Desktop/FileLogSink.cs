@@ -51,6 +51,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
             _writer.WriteLine(level switch
             {
                 LogLevel.Error => "E ",
+                LogLevel.Assert => "A ",
+                LogLevel.Exception => "X ",
                 LogLevel.Warning => "W ",
                 _ => "I ",
             } + message);

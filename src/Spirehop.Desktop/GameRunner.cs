@@ -151,7 +151,7 @@ public sealed class GameRunner
 
     private void CollectErrors(string message, string stackTrace, LogLevel level)
     {
-        if (level == LogLevel.Error && _report.Errors.Count < 200)
+        if (level.IsError() && _report.Errors.Count < 200)
         {
             _report.Errors.Add(message);
         }

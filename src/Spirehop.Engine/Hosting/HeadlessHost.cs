@@ -90,11 +90,12 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>A line of <paramref name="level"/> that contains <paramref name="text"/>; <see cref="LogLevel.Error"/> also matches assert and exception lines.</summary>
     public bool HasLine(LogLevel level, string text)
     {
         foreach (LogLine line in _lines)
         {
-            if (line.Level == level && line.Message.Contains(text, StringComparison.Ordinal))
+            if (Matches(line.Level, level) && line.Message.Contains(text, StringComparison.Ordinal))
             {
                 return true;
             }
@@ -103,12 +104,13 @@ public sealed class HeadlessHost : IDisposable
         return false;
     }
 
+    /// <summary>Lines of <paramref name="level"/>; counting <see cref="LogLevel.Error"/> counts every error-class line.</summary>
     public int CountLines(LogLevel level)
     {
         int n = 0;
         foreach (LogLine line in _lines)
         {
-            if (line.Level == level)
+            if (Matches(line.Level, level))
             {
                 n++;
             }
@@ -132,6 +134,8 @@ public sealed class HeadlessHost : IDisposable
             Log.Sink = _previousSink;
         }
     }
+
+    private static bool Matches(LogLevel line, LogLevel asked) => line == asked || (asked == LogLevel.Error && line.IsError());
 
     public readonly record struct LogLine(LogLevel Level, string Message);
 }

@@ -12,6 +12,8 @@ public sealed class ConsoleLogSink : ILogSink
         switch (level)
         {
             case LogLevel.Error:
+            case LogLevel.Assert:
+            case LogLevel.Exception:
                 Console.Error.WriteLine("error: " + message);
                 break;
             case LogLevel.Warning:

@@ -4,7 +4,8 @@ using System.Diagnostics;
 namespace Spirehop.Engine.Logging;
 
 /// <summary>
-/// The engine log: three levels, written to the console sink and raised as <see cref="MessageLogged"/>.
+/// The engine log: messages, warnings, errors, failed asserts and exceptions, written to the console sink and
+/// raised as <see cref="MessageLogged"/>.
 /// Main thread only, like the rest of the engine; the console write is the only side effect.
 /// </summary>
 public static class Log
@@ -18,6 +19,7 @@ public static class Log
     /// <summary>Lowest level written to the sink (the event always sees every line).</summary>
     public static LogLevel SinkLevel { get; set; } = LogLevel.Info;
 
+    /// <summary>Error, assert and exception lines since the last <see cref="ResetCounters"/>.</summary>
     public static int ErrorCount { get; private set; }
 
     public static int WarningCount { get; private set; }
@@ -28,13 +30,25 @@ public static class Log
 
     public static void Error(string message) => Write(LogLevel.Error, message, string.Empty);
 
-    /// <summary>Logs an exception as an error, naming where it happened (an object's name, a phase).</summary>
+    /// <summary>A check that failed: logged at the assert level, which counts as an error.</summary>
+    public static void Assert(string message) => Write(LogLevel.Assert, message, string.Empty);
+
+    /// <summary>Logs <paramref name="message"/> as a failed assert when <paramref name="condition"/> is false.</summary>
+    public static void Assert(bool condition, string message)
+    {
+        if (!condition)
+        {
+            Write(LogLevel.Assert, message, string.Empty);
+        }
+    }
+
+    /// <summary>Logs an exception (an error-class line), naming where it happened (an object's name, a phase).</summary>
     public static void Exception(Exception exception, string context)
     {
         string message = context.Length == 0
             ? exception.GetType().Name + ": " + exception.Message
             : context + ": " + exception.GetType().Name + ": " + exception.Message;
-        Write(LogLevel.Error, message, exception.StackTrace ?? string.Empty);
+        Write(LogLevel.Exception, message, exception.StackTrace ?? string.Empty);
     }
 
     public static void ResetCounters()
@@ -45,7 +59,7 @@ public static class Log
 
     private static void Write(LogLevel level, string message, string stackTrace)
     {
-        if (level == LogLevel.Error)
+        if (level.IsError())
         {
             ErrorCount++;
         }

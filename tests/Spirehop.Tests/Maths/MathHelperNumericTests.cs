@@ -57,7 +57,7 @@ public class MathHelperNumericTests
         var lines = new List<string>();
         void OnLog(string message, string stack, LogLevel level)
         {
-            if (level == LogLevel.Error)
+            if (level.IsError())
             {
                 lines.Add(message);
             }

@@ -255,7 +255,7 @@ public sealed class PrefabPoolTests : System.IDisposable
         var lines = new List<string>();
         foreach (HeadlessHost.LogLine line in _host.Lines)
         {
-            if (line.Level == LogLevel.Error)
+            if (line.Level.IsError())
             {
                 lines.Add(line.Message);
             }

@@ -79,7 +79,7 @@ public sealed class ScreenAnimatorTests
         var lines = new System.Collections.Generic.List<string>();
         foreach (HeadlessHost.LogLine line in host.Lines)
         {
-            if (line.Level == LogLevel.Error)
+            if (line.Level.IsError())
             {
                 lines.Add(line.Message);
             }
