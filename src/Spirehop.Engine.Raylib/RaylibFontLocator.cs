@@ -5,8 +5,8 @@ using System.IO;
 namespace Spirehop.Engine.Raylib;
 
 /// <summary>
-/// Finds a bold sans TTF installed on the machine (fonts are never shipped in the repository): fontconfig
-/// first, then the usual system paths. Runs once at start-up.
+/// Finds TTFs installed on the machine (fonts are never shipped in the repository): fontconfig first, then
+/// the usual system paths. Runs once per font at start-up.
 /// </summary>
 internal static class RaylibFontLocator
 {
@@ -25,7 +25,7 @@ internal static class RaylibFontLocator
     /// <summary>The path of a usable font file, or null when the machine has none.</summary>
     public static string? Find()
     {
-        string? matched = AskFontconfig();
+        string? matched = AskFontconfig("DejaVu Sans:bold");
         if (IsTrueType(matched))
         {
             return matched;
@@ -47,7 +47,23 @@ internal static class RaylibFontLocator
         && (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase))
         && File.Exists(path);
 
-    private static string? AskFontconfig()
+    /// <summary>
+    /// The TTF of a family by name; a monospace request asks for a fixed-width face, so a missing family
+    /// falls back to the machine's monospace font. Null when nothing usable is installed.
+    /// </summary>
+    public static string? FindFamily(string familyName, bool monospace)
+    {
+        string? matched = AskFontconfig(monospace ? familyName + ":spacing=100" : familyName);
+        if (IsTrueType(matched))
+        {
+            return matched;
+        }
+
+        string fallback = monospace ? "/usr/share/fonts/truetype/dejavu/DejaVuSansMono.ttf" : "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+        return IsTrueType(fallback) ? fallback : Find();
+    }
+
+    private static string? AskFontconfig(string pattern)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
@@ -64,7 +80,7 @@ internal static class RaylibFontLocator
             };
             start.ArgumentList.Add("-f");
             start.ArgumentList.Add("%{file}");
-            start.ArgumentList.Add("DejaVu Sans:bold");
+            start.ArgumentList.Add(pattern);
             using Process? process = Process.Start(start);
             if (process == null)
             {

@@ -31,6 +31,7 @@ public sealed class RaylibPlatform : IPlatformBackend
     private readonly RaylibFonts _fonts;
     private readonly RaylibTextures _textures = new();
     private readonly RaylibUIRenderer _ui;
+    private readonly RaylibDebugGuiRenderer _debugGui;
     private readonly RaylibAudioOutput? _audio;
     private string? _screenshotPath;
     private bool _drewSinceBegin = true;
@@ -44,6 +45,7 @@ public sealed class RaylibPlatform : IPlatformBackend
         _fonts = new RaylibFonts(fontPath);
         _overlay = new RaylibOverlayRenderer(_fonts);
         _ui = new RaylibUIRenderer(_fonts, _textures);
+        _debugGui = new RaylibDebugGuiRenderer(_fonts);
         FontPath = fontPath;
 
         // UI text lays out with the fonts it is drawn with while the window is open.
@@ -197,6 +199,7 @@ public sealed class RaylibPlatform : IPlatformBackend
         }
 
         _overlay.Draw(runtime.Render.Overlay, height);
+        _debugGui.Draw(runtime.DebugGui);
         if (_screenshotPath != null)
         {
             string path = _screenshotPath;
@@ -223,6 +226,7 @@ public sealed class RaylibPlatform : IPlatformBackend
         _disposed = true;
         TextMeasurement.Register(null);
         _ui.Dispose();
+        _debugGui.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
         _scene.Dispose();

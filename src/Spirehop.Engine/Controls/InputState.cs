@@ -21,31 +21,61 @@ public sealed class InputState
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     private readonly Queue<Injected> _injected = new();
     private bool _deviceFrameBegun;
+    private bool _anyKeyDown;
+    private Vector2 _scrollDelta;
 
     public Vector2 MousePosition { get; private set; }
 
-    public Vector2 MouseScrollDelta { get; set; }
+    public Vector2 MouseScrollDelta
+    {
+        get => IsCaptured ? Vector2.Zero : _scrollDelta;
+        set => _scrollDelta = value;
+    }
 
-    public int TouchCount => _touches.Count;
+    public int TouchCount => IsCaptured ? 0 : _touches.Count;
 
-    public bool AnyKeyDown { get; private set; }
+    public bool AnyKeyDown => !IsCaptured && _anyKeyDown;
 
-    public bool GetMouseButton(int button) => (uint)button < MOUSE_BUTTONS && _buttonHeld[button];
+    /// <summary>
+    /// A developer tool (the debug GUI) holds the input: every read here sees no buttons, keys, touches, wheel
+    /// or axes, so the game under the tool does not act on them; the tool reads through the raw accessors.
+    /// </summary>
+    public bool IsCaptured { get; set; }
 
-    public bool GetMouseButtonDown(int button) => (uint)button < MOUSE_BUTTONS && _buttonDown[button];
+    public bool GetMouseButton(int button) => !IsCaptured && RawMouseButton(button);
 
-    public bool GetMouseButtonUp(int button) => (uint)button < MOUSE_BUTTONS && _buttonUp[button];
+    public bool GetMouseButtonDown(int button) => !IsCaptured && RawMouseButtonDown(button);
 
-    public bool GetKey(KeyCode key) => _keyHeld[(int)key];
+    public bool GetMouseButtonUp(int button) => !IsCaptured && RawMouseButtonUp(button);
 
-    public bool GetKeyDown(KeyCode key) => _keyDown[(int)key];
+    public bool GetKey(KeyCode key) => !IsCaptured && _keyHeld[(int)key];
 
-    public bool GetKeyUp(KeyCode key) => _keyUp[(int)key];
+    public bool GetKeyDown(KeyCode key) => !IsCaptured && _keyDown[(int)key];
+
+    public bool GetKeyUp(KeyCode key) => !IsCaptured && _keyUp[(int)key];
 
     public Touch GetTouch(int index) => _touches[index];
 
     /// <summary>An analog axis in −1…1 ("Horizontal", "Vertical", …); 0 for unknown names.</summary>
-    public float GetAxis(string name) => _axes.TryGetValue(name, out float v) ? v : 0f;
+    public float GetAxis(string name) => IsCaptured ? 0f : RawAxis(name);
+
+    // ---- for the tool that holds the input: the same reads, captured or not ----
+
+    public bool RawMouseButton(int button) => (uint)button < MOUSE_BUTTONS && _buttonHeld[button];
+
+    public bool RawMouseButtonDown(int button) => (uint)button < MOUSE_BUTTONS && _buttonDown[button];
+
+    public bool RawMouseButtonUp(int button) => (uint)button < MOUSE_BUTTONS && _buttonUp[button];
+
+    public bool RawKey(KeyCode key) => _keyHeld[(int)key];
+
+    public bool RawKeyDown(KeyCode key) => _keyDown[(int)key];
+
+    public int RawTouchCount => _touches.Count;
+
+    public Vector2 RawScrollDelta => _scrollDelta;
+
+    public float RawAxis(string name) => _axes.TryGetValue(name, out float v) ? v : 0f;
 
     // ---- for sources ----
 
@@ -72,7 +102,7 @@ public sealed class InputState
         if (pressed)
         {
             _buttonDown[button] = true;
-            AnyKeyDown = true;
+            _anyKeyDown = true;
         }
         else
         {
@@ -92,7 +122,7 @@ public sealed class InputState
         if (pressed)
         {
             _keyDown[k] = true;
-            AnyKeyDown = true;
+            _anyKeyDown = true;
         }
         else
         {
@@ -140,8 +170,8 @@ public sealed class InputState
         Array.Clear(_keyDown);
         Array.Clear(_keyUp);
         _touches.Clear();
-        AnyKeyDown = false;
-        MouseScrollDelta = Vector2.Zero;
+        _anyKeyDown = false;
+        _scrollDelta = Vector2.Zero;
     }
 
     private void Apply(Injected e)

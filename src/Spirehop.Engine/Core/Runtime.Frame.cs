@@ -19,11 +19,16 @@ public sealed partial class Runtime
     public void Frame(float rawDeltaSeconds, Action<Runtime>? draw = null)
     {
         InFrame = true;
+        BeginPhase(FramePhase.Input);
         Time.BeginFrame(rawDeltaSeconds);
         Input.BeginFrame();
         Render.Overlay.Clear();
+        EndPhase(FramePhase.Input);
+        BeginPhase(FramePhase.Update);
         Objects.RunPendingStarts();
+        EndPhase(FramePhase.Update);
 
+        BeginPhase(FramePhase.FixedStep);
         int steps = Time.TakeFixedSteps();
         for (int i = 0; i < steps; i++)
         {
@@ -39,12 +44,17 @@ public sealed partial class Runtime
             Objects.RunPendingStarts();
         }
 
+        EndPhase(FramePhase.FixedStep);
+
         // Early: UI pointer events, before behaviours read whether a tap landed on the UI.
+        BeginPhase(FramePhase.Input);
         for (int s = 0; s < _systems.Count; s++)
         {
             RunSystem(_systems[s], SystemPhase.Early);
         }
 
+        EndPhase(FramePhase.Input);
+        BeginPhase(FramePhase.Update);
         Objects.Update();
         Routines.StepFrame();
         for (int s = 0; s < _systems.Count; s++)
@@ -52,17 +62,27 @@ public sealed partial class Runtime
             RunSystem(_systems[s], SystemPhase.Update);
         }
 
+        EndPhase(FramePhase.Update);
+        BeginPhase(FramePhase.LateUpdate);
         Objects.LateUpdate();
         for (int s = 0; s < _systems.Count; s++)
         {
             RunSystem(_systems[s], SystemPhase.Late);
         }
 
+        EndPhase(FramePhase.LateUpdate);
+
+        // Outside every phase: a profiler drawing its own dump here sees the phases closed.
+        DebugGui.RunPass(this);
+        BeginPhase(FramePhase.Draw);
         draw?.Invoke(this);
+        EndPhase(FramePhase.Draw);
+        BeginPhase(FramePhase.EndOfFrame);
         Routines.StepEndOfFrame();
         Objects.ProcessDestroys();
         Scenes.StepAsyncLoads();
         Settings.EndOfFrame();
+        EndPhase(FramePhase.EndOfFrame);
         InFrame = false;
     }
 
@@ -149,6 +169,10 @@ public sealed partial class Runtime
 
         return results;
     }
+
+    private void BeginPhase(FramePhase phase) => Profiler?.BeginPhase(phase);
+
+    private void EndPhase(FramePhase phase) => Profiler?.EndPhase(phase);
 
     private static void RunSystem(EngineSystem system, SystemPhase phase)
     {

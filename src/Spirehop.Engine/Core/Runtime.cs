@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using Spirehop.Engine.App;
 using Spirehop.Engine.Assets;
 using Spirehop.Engine.Controls;
+using Spirehop.Engine.ImGui;
 using Spirehop.Engine.Logging;
 using Spirehop.Engine.Rendering;
 using Spirehop.Engine.Routines;
@@ -50,6 +51,12 @@ public sealed partial class Runtime : IDisposable
     public SettingsStore Settings { get; }
 
     public RenderState Render { get; } = new();
+
+    /// <summary>The developer tools' immediate-mode GUI; its pass runs after the late update, the backend draws it last.</summary>
+    public DebugGui DebugGui { get; } = new();
+
+    /// <summary>Hears the frame phases while measuring; null (no calls) otherwise.</summary>
+    public IFrameProfiler? Profiler { get; set; }
 
     public int ScreenWidth { get; set; } = 540;
 
