@@ -1,0 +1,51 @@
+using System;
+using System.Text;
+
+namespace Spirehop.Engine.ImGui;
+
+public sealed partial class DebugGui
+{
+    /// <summary>
+    /// <paramref name="text"/> broken at spaces into lines no wider than <paramref name="width"/> pixels (in
+    /// monospace advances); a word longer than a line stays whole. Allocates: call it when the text or the
+    /// width changes, not every frame.
+    /// </summary>
+    public static string WrapText(string text, float width, float fontSize)
+    {
+        int columns = fontSize > 0f ? (int)MathF.Floor(width / (fontSize * CHAR_ADVANCE_FACTOR)) : int.MaxValue;
+        if (columns <= 0 || text.Length <= columns)
+        {
+            return text;
+        }
+
+        var result = new StringBuilder(text.Length + 8);
+        int lineLength = 0;
+        foreach (string paragraph in text.Split('\n'))
+        {
+            if (result.Length > 0)
+            {
+                result.Append('\n');
+            }
+
+            lineLength = 0;
+            foreach (string word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                if (lineLength > 0 && lineLength + 1 + word.Length > columns)
+                {
+                    result.Append('\n');
+                    lineLength = 0;
+                }
+                else if (lineLength > 0)
+                {
+                    result.Append(' ');
+                    lineLength++;
+                }
+
+                result.Append(word);
+                lineLength += word.Length;
+            }
+        }
+
+        return result.ToString();
+    }
+}
