@@ -24,6 +24,7 @@ public sealed class CommandLineOptions
           --mute                 no sound for this run (stored volume levels are left as they are)
           --low-fidelity         run at low fidelity whatever this machine rates (simpler materials,
                                  fewer details, the "Low" quality level)
+          --debug-menu           open the debug menu at start (in play: hold F12, or three fingers)
           --frames N             quit after N frames
           --seconds S            quit after S seconds of game time
           --fixed-dt S           advance the clock by S seconds every frame (deterministic); headless
@@ -59,6 +60,8 @@ public sealed class CommandLineOptions
     public bool Mute { get; private set; }
 
     public bool LowFidelity { get; private set; }
+
+    public bool DebugMenu { get; private set; }
 
     public int? Frames { get; private set; }
 
@@ -143,6 +146,9 @@ public sealed class CommandLineOptions
                     break;
                 case "--low-fidelity":
                     options.LowFidelity = true;
+                    break;
+                case "--debug-menu":
+                    options.DebugMenu = true;
                     break;
                 case "--frames":
                     if (!TryPositiveInt(Value(), out int frames))

@@ -98,6 +98,7 @@ public sealed class GameRunner
                 Autoplay = _options.Autoplay,
                 QuitAfterOutcome = true,
                 Mute = _options.Mute,
+                OpenDebugMenu = _options.DebugMenu,
             };
             if (!launch.TryPrepare(out string error) || (!_options.Headless && !_openWindow(out platform, out error)))
             {

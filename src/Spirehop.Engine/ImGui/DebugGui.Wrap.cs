@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Text;
 
 namespace Spirehop.Engine.ImGui;
@@ -28,7 +29,7 @@ public sealed partial class DebugGui
             }
 
             lineLength = 0;
-            foreach (string word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            foreach (string word in Words(paragraph))
             {
                 if (lineLength > 0 && lineLength + 1 + word.Length > columns)
                 {
@@ -47,5 +48,35 @@ public sealed partial class DebugGui
         }
 
         return result.ToString();
+    }
+
+    /// <summary>Words split at spaces, keeping a bracketed group ("[ ]", "[X]") with the words it holds.</summary>
+    private static List<string> Words(string paragraph)
+    {
+        var words = new List<string>();
+        string[] parts = paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        for (int i = 0; i < parts.Length; i++)
+        {
+            string word = parts[i];
+            if (word.StartsWith('[') && !word.Contains(']', StringComparison.Ordinal))
+            {
+                int close = i + 1;
+                while (close < parts.Length && !parts[close].Contains(']', StringComparison.Ordinal))
+                {
+                    close++;
+                }
+
+                if (close < parts.Length)
+                {
+                    // The group keeps its inner spaces ("[ ]").
+                    word = string.Join(' ', parts, i, close - i + 1);
+                    i = close;
+                }
+            }
+
+            words.Add(word);
+        }
+
+        return words;
     }
 }

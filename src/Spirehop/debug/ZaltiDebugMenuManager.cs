@@ -205,6 +205,7 @@ public sealed partial class ZaltiDebugMenuManager : Behaviour
 
         _pInstance.Value = this;
         DontDestroyOnLoad(GameObject);
+        PlayerPrefsFacadeDebugMenu.Install();
     }
 
     protected override void OnEnable()

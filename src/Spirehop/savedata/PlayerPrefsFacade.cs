@@ -33,7 +33,26 @@ public static partial class PlayerPrefsFacade
     /// <summary>Nesting counter of registry changes; the outermost end writes the registry.</summary>
     private static readonly RunState<JobCounter?> _keyDataChanges = new();
 
+    /// <summary>Registers the facade's diagnostics page; set by the debug tools, which sit above this folder.</summary>
+    private static readonly RunState<Action?> _diagnosticsPageRegistrar = new();
+
     private static SettingsStore pStore => StoredSettings.Store;
+
+    /// <summary>
+    /// Registers the diagnostics page with the debug menu: run when the registry starts, and at once when it
+    /// already has. The debug tools set it; without them the facade works the same.
+    /// </summary>
+    public static Action? pDiagnosticsPageRegistrar
+    {
+        set
+        {
+            _diagnosticsPageRegistrar.Value = value;
+            if (value != null && _keyData.Value != null)
+            {
+                value();
+            }
+        }
+    }
 
     private static Dictionary<string, EValueType> pKeyData
     {
@@ -213,6 +232,8 @@ public static partial class PlayerPrefsFacade
         {
             _keyData.Value = loaded;
         }
+
+        _diagnosticsPageRegistrar.Value?.Invoke();
     }
 
     /// <summary>End of the outermost registry change. The write may register the registry itself, which runs this once more, nested.</summary>

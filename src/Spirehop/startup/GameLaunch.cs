@@ -16,8 +16,8 @@ namespace Spirehop.Startup;
 /// <summary>
 /// How one run of the game starts; the desktop program, the tests and the benchmarks all start it here.
 /// <see cref="OpenRuntime"/> makes the engine over a clock and the settings store, <see cref="TryPrepare"/>
-/// registers every scene and checks the first scene asked for, and <see cref="Begin"/> puts the play tally
-/// (and the bot) in place and loads the boot scene, whose last job moves on to the first scene.
+/// registers every scene and checks the first scene asked for, and <see cref="Begin"/> puts the play tally,
+/// the debug menu (and the bot) in place and loads the boot scene, whose last job moves on to the first scene.
 /// </summary>
 public sealed class GameLaunch
 {
@@ -46,6 +46,9 @@ public sealed class GameLaunch
 
     /// <summary>No sound for this run; the stored volume levels are left as they are.</summary>
     public bool Mute { get; init; }
+
+    /// <summary>Open the debug menu's main page as soon as the menu has started.</summary>
+    public bool OpenDebugMenu { get; init; }
 
     /// <summary>The bot plays.</summary>
     public bool Autoplay { get; init; }
@@ -109,6 +112,7 @@ public sealed class GameLaunch
         using (Runtime.Require().BeginBatch())
         {
             tally = new GameObject("PlayTally").AddComponent<PlayTally>();
+            new GameObject("ZaltiDebugMenuManager").AddComponent<ZaltiDebugMenuManager>()._openAtStart = OpenDebugMenu;
             if (Autoplay)
             {
                 AutoplayBot.ResetCounters();
