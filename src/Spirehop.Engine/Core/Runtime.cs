@@ -37,6 +37,7 @@ public sealed partial class Runtime : IDisposable
         Scenes = new SceneRegistry(this);
         Routines = new RoutineScheduler(this);
         Settings = new SettingsStore(settingsPersistence ?? new MemorySettingsPersistence());
+        DebugGui = new DebugGui(Input);
     }
 
     /// <summary>The running engine, or null between runs.</summary>
@@ -53,7 +54,7 @@ public sealed partial class Runtime : IDisposable
     public RenderState Render { get; } = new();
 
     /// <summary>The developer tools' immediate-mode GUI; its pass runs after the late update, the backend draws it last.</summary>
-    public DebugGui DebugGui { get; } = new();
+    public DebugGui DebugGui { get; }
 
     /// <summary>Hears the frame phases while measuring; null (no calls) otherwise.</summary>
     public IFrameProfiler? Profiler { get; set; }

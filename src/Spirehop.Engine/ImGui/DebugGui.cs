@@ -31,7 +31,7 @@ public sealed partial class DebugGui
     private readonly Rect[] _clipStack = new Rect[MAX_CLIP_DEPTH + 1];
     private readonly Vector2[] _offsetStack = new Vector2[MAX_CLIP_DEPTH + 1];
     private IDebugGuiClient[] _passClients = new IDebugGuiClient[8];
-    private InputState? _input;
+    private readonly InputState _input;
     private int _clipDepth;
     private int _nextControlId;
     private int _pressedControl = -1;
@@ -39,6 +39,11 @@ public sealed partial class DebugGui
     private int _dragControl = -1;
     private float _dragGrab;
     private bool _capturesInput;
+
+    internal DebugGui(InputState input)
+    {
+        _input = input;
+    }
 
     public int ScreenWidth { get; private set; }
 
@@ -69,10 +74,7 @@ public sealed partial class DebugGui
         set
         {
             _capturesInput = value;
-            if (_input != null)
-            {
-                _input.IsCaptured = value;
-            }
+            _input.IsCaptured = value;
         }
     }
 
@@ -143,21 +145,19 @@ public sealed partial class DebugGui
 
     public void RemoveClient(IDebugGuiClient client) => _clients.Remove(client);
 
-    public bool GetKey(KeyCode key) => _input != null && _input.RawKey(key);
+    public bool GetKey(KeyCode key) => _input.RawKey(key);
 
-    public bool GetKeyDown(KeyCode key) => _input != null && _input.RawKeyDown(key);
+    public bool GetKeyDown(KeyCode key) => _input.RawKeyDown(key);
 
-    public float GetAxis(string name) => _input != null ? _input.RawAxis(name) : 0f;
+    public float GetAxis(string name) => _input.RawAxis(name);
 
     /// <summary>Fingers on the screen this frame.</summary>
-    public int TouchCount => _input != null ? _input.RawTouchCount : 0;
+    public int TouchCount => _input.RawTouchCount;
 
     /// <summary>Runs every client once: the frame's command list is rebuilt from nothing.</summary>
     internal void RunPass(Runtime runtime)
     {
         _commands.Clear();
-        _input = runtime.Input;
-        _input.IsCaptured = _capturesInput;
         if (_clients.Count == 0)
         {
             return;
