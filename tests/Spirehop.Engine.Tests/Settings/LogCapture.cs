@@ -18,12 +18,13 @@ public sealed class LogCapture : IDisposable
 
     public List<(LogLevel Level, string Message)> Lines { get; } = new();
 
+    /// <summary>Lines of the level holding the text; counting errors counts assert and exception lines too.</summary>
     public int Count(LogLevel level, string containing)
     {
         int count = 0;
         foreach ((LogLevel lineLevel, string message) in Lines)
         {
-            if (lineLevel == level && message.Contains(containing, StringComparison.Ordinal))
+            if ((lineLevel == level || (level == LogLevel.Error && lineLevel.IsError())) && message.Contains(containing, StringComparison.Ordinal))
             {
                 count++;
             }
