@@ -8,7 +8,7 @@ public sealed partial class DebugGui
 {
     /// <summary>
     /// <paramref name="text"/> broken at spaces into lines no wider than <paramref name="width"/> pixels (in
-    /// monospace advances); a word longer than a line stays whole. Allocates: call it when the text or the
+    /// monospace advances); a word longer than a line is cut at the line's end. Allocates: call it when the text or the
     /// width changes, not every frame.
     /// </summary>
     public static string WrapText(string text, float width, float fontSize)
@@ -42,8 +42,21 @@ public sealed partial class DebugGui
                     lineLength++;
                 }
 
-                result.Append(word);
-                lineLength += word.Length;
+                string rest = word;
+                while (rest.Length > columns)
+                {
+                    if (lineLength > 0)
+                    {
+                        result.Append('\n');
+                        lineLength = 0;
+                    }
+
+                    result.Append(rest, 0, columns).Append('\n');
+                    rest = rest.Substring(columns);
+                }
+
+                result.Append(rest);
+                lineLength += rest.Length;
             }
         }
 

@@ -69,6 +69,19 @@ public sealed partial class DebugProfiler
         }
     }
 
+    /// <summary>
+    /// Makes a child <paramref name="label"/> of the current section without running it, so sections that run
+    /// in a changing order are listed in a fixed one; a later begin finds it and runs it.
+    /// </summary>
+    public void PrepareSection(string label)
+    {
+        if (_currSection != null && _currSection.FindChild(label) == null)
+        {
+            Section? section = _sectionPool.Allocate();
+            section?.Init(label, false, _currSection);
+        }
+    }
+
     /// <summary>Inside a split section: ends it and begins its sibling <paramref name="splitLabel"/>.</summary>
     public void SplitSection(string splitLabel)
     {

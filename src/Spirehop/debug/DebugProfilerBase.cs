@@ -110,6 +110,12 @@ public class DebugProfilerBase : Behaviour, IDebugGuiClient
         _style.FontSize = MathF.Floor(gui.ScreenHeight * 20f / 1000f);
         _profiler.RenderGui(gui, _outputRectScreen, _style);
         _profiler.Reset();
+        OnProfilerReset(_profiler);
+    }
+
+    /// <summary>The profiler was reset for the next frame (its root begun).</summary>
+    protected virtual void OnProfilerReset(DebugProfiler profiler)
+    {
     }
 
     /// <summary>A new profiler over <paramref name="clock"/> (seconds); tests step it.</summary>
@@ -117,6 +123,7 @@ public class DebugProfilerBase : Behaviour, IDebugGuiClient
     {
         _profiler = new DebugProfiler(_maxSections, clock);
         _profiler.Reset();
+        OnProfilerReset(_profiler);
     }
 
     protected override void Awake()
@@ -127,7 +134,12 @@ public class DebugProfilerBase : Behaviour, IDebugGuiClient
     protected override void OnEnable()
     {
         // A fresh root: the time spent disabled is no part of the next frame.
-        _profiler?.Reset();
+        if (_profiler != null)
+        {
+            _profiler.Reset();
+            OnProfilerReset(_profiler);
+        }
+
         Runtime.Require().DebugGui.AddClient(this);
     }
 

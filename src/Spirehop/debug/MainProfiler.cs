@@ -50,6 +50,15 @@ public sealed class MainProfiler : DebugProfilerBase, IFrameProfiler
 
     void IFrameProfiler.EndPhase(FramePhase phase) => EndSection();
 
+    /// <summary>The phases are listed in frame order, though the frame's dump begins at its drawing.</summary>
+    protected override void OnProfilerReset(DebugProfiler profiler)
+    {
+        foreach (string label in _phaseLabels)
+        {
+            profiler.PrepareSection(label);
+        }
+    }
+
     protected override void OnEnable()
     {
         base.OnEnable();

@@ -72,8 +72,8 @@ public sealed partial class ZaltiDebugMenuManager
         },
         pScrollStyle = new DebugGuiStyle
         {
-            TextColor = new Color(0.85f, 0.85f, 0.9f, 0.85f),
-            Background = new Color(1f, 1f, 1f, 0.15f),
+            TextColor = new Color(0.6f, 0.65f, 0.75f, 0.75f),
+            Background = new Color(1f, 1f, 1f, 0.1f),
             ActiveBackground = new Color(1f, 0.8f, 0.2f, 0.95f),
         },
     };

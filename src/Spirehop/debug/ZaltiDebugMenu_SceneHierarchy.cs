@@ -78,8 +78,9 @@ public sealed class ZaltiDebugMenu_SceneHierarchy : ZaltiDebugMenu
         if (selected == null)
         {
             _selected = null;
-            pInfoText = string.Empty;
-            foreach (GameObject root in SortedRoots())
+            List<GameObject> roots = SortedRoots();
+            pInfoText = "Root objects: " + roots.Count + NEW_LINE;
+            foreach (GameObject root in roots)
             {
                 GameObject target = root;
                 AddButton(new ZaltiDebugMenuButton(this, root.Name, () => Select(target)));

@@ -124,7 +124,8 @@ public sealed class DebugGuiTests : IDisposable
     [InlineData("PROFILER [ ]", 60f, "PROFILER\n[ ]")]
     [InlineData("Save asset report to file", 60f, "Save asset\nreport to\nfile")]
     [InlineData("short", 60f, "short")]
-    public void Labels_wrap_at_spaces_and_keep_bracketed_switches_whole(string text, float width, string wrapped) =>
+    [InlineData("a ZaltiDebugMenuManager", 60f, "a\nZaltiDebug\nMenuManage\nr")]
+    public void Labels_wrap_at_spaces_cut_words_longer_than_a_line_and_keep_bracketed_switches_whole(string text, float width, string wrapped) =>
         Assert.Equal(wrapped, DebugGui.WrapText(text, width, 10f));
 
     [Fact]
