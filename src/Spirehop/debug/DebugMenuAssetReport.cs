@@ -23,6 +23,7 @@ public static class DebugMenuAssetReport
     public static ZaltiDebugMenu Create()
     {
         var page = new ZaltiDebugMenu(MENU_NAME);
+        page.AddInfoTextFunction(() => DebugMenuSources.pAssetReport == null ? NO_LOGGER_TEXT : string.Empty, false);
         page.AddButton(new ZaltiDebugMenuButton(page, "Show asset report", () => page.pInfoText = WithLogger(l => l.CreateReport())));
         page.AddButton(new ZaltiDebugMenuButton(page, "Save asset report to file", () => page.pInfoText = SaveReport()));
         page.AddButton(new ZaltiDebugMenuButton(page, "Unload unused assets", () => page.pInfoText = Unload()));
