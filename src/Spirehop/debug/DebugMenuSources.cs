@@ -4,15 +4,13 @@ using Spirehop.Engine;
 namespace Spirehop.Debug;
 
 /// <summary>
-/// Where the debug menu's built-in pages get what the engine cannot tell them: services set these once they
-/// exist (build information, the device analyser, the asset logger, a richer device report); until then the
-/// pages show what the engine knows, or say that the service is missing. Each lasts one run.
+/// Where the debug menu's built-in pages get what this folder cannot reach by itself: the asset logger, and a
+/// device report richer than the engine's; until they are set the pages show what the engine knows, or say
+/// that the service is missing. Each lasts one run.
 /// </summary>
 public static class DebugMenuSources
 {
     private static readonly RunState<Func<string, string?>?> _systemInfo = new();
-    private static readonly RunState<Func<DebugBuildInfo>?> _buildInfo = new();
-    private static readonly RunState<Func<DebugDeviceScores>?> _deviceScores = new();
     private static readonly RunState<IDebugAssetReport?> _assetReport = new();
 
     /// <summary>A device property by name ("DeviceModel", "GraphicsMemorySize" …); null leaves the engine's answer.</summary>
@@ -22,46 +20,12 @@ public static class DebugMenuSources
         set => _systemInfo.Value = value;
     }
 
-    public static Func<DebugBuildInfo>? pBuildInfo
-    {
-        get => _buildInfo.Value;
-        set => _buildInfo.Value = value;
-    }
-
-    /// <summary>Creates and scores the device analyser; asked on the first visit to its page and on each refresh.</summary>
-    public static Func<DebugDeviceScores>? pDeviceScores
-    {
-        get => _deviceScores.Value;
-        set => _deviceScores.Value = value;
-    }
-
     public static IDebugAssetReport? pAssetReport
     {
         get => _assetReport.Value;
         set => _assetReport.Value = value;
     }
 }
-
-/// <summary>The build-information values the "BUILD INFO" page lists, in its order.</summary>
-public sealed record DebugBuildInfo(
-    string pAppName,
-    string pBambooVersion,
-    string pBuildDate,
-    string pBuildId,
-    string pBundleId,
-    string pBundleVersion,
-    string pCertificate,
-    string pDefines,
-    string pDeviceCapabilities,
-    string pOsVersion,
-    string pPlatform,
-    string pProjectCode,
-    bool pSplitApk,
-    string pTitle,
-    string pVersion);
-
-/// <summary>The device analyser's scores.</summary>
-public readonly record struct DebugDeviceScores(float pOverall, float pProcessor, float pRam, float pGraphicsRam);
 
 /// <summary>What the "ASSET REPORT" page asks of the asset logger.</summary>
 public interface IDebugAssetReport

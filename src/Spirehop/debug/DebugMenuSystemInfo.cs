@@ -2,6 +2,7 @@ using System;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
+using Spirehop.Device;
 using Spirehop.Engine;
 using Spirehop.Engine.Rendering;
 
@@ -67,9 +68,13 @@ public static class DebugMenuSystemInfo
             "DeviceName" => Environment.MachineName,
             "DeviceType" => "Desktop",
             "OperatingSystem" => RuntimeInformation.OSDescription,
-            "ProcessorCount" => Environment.ProcessorCount.ToString(CultureInfo.InvariantCulture),
+            "ProcessorCount" => SystemInfo.ProcessorCount.ToString(CultureInfo.InvariantCulture),
             "ProcessorType" => RuntimeInformation.ProcessArchitecture.ToString(),
-            "SystemMemorySize" => (GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024)).ToString(CultureInfo.InvariantCulture),
+            "SystemMemorySize" => SystemInfo.SystemMemorySize.ToString(CultureInfo.InvariantCulture),
+            "GraphicsDeviceName" => Known(SystemInfo.GraphicsDeviceName),
+            "GraphicsDeviceVendor" => Known(SystemInfo.GraphicsDeviceVendor),
+            "GraphicsDeviceVersion" => Known(SystemInfo.GraphicsDeviceVersion),
+            "GraphicsMemorySize" => SystemInfo.GraphicsMemorySize.ToString(CultureInfo.InvariantCulture),
             "SupportsAccelerometer" or "SupportsGyroscope" or "SupportsLocationService" or "SupportsVibration" => "False",
             "SupportsRenderTextures" or "SupportsShadows" => headless ? "False" : "True",
             "GraphicsDeviceType" => headless ? "Null" : "OpenGLCore",
@@ -78,17 +83,19 @@ public static class DebugMenuSystemInfo
         };
     }
 
+    private static string Known(string value) => value.Length > 0 ? value : UNKNOWN;
+
     private static ZaltiDebugMenu CreateQualityPage()
     {
         var page = new ZaltiDebugMenu(QUALITY_MENU_NAME);
         page.AddInfoTextFunction(() => "Level:" + ZaltiDebugMenu.TAB + CurrentQualityName(), true);
-        string[] names = Runtime.Require().Render.QualityNames;
+        string[] names = QualitySettings.Names;
         for (int i = 0; i < names.Length; i++)
         {
             int level = i;
             page.AddButton(new ZaltiDebugMenuButton(page, names[i], () =>
             {
-                Runtime.Require().Render.QualityLevel = level;
+                QualitySettings.SetQualityLevel(level);
                 page.pInfoText = "Level:" + ZaltiDebugMenu.TAB + CurrentQualityName();
             }));
         }
@@ -98,31 +105,28 @@ public static class DebugMenuSystemInfo
 
     private static string CurrentQualityName()
     {
-        RenderState render = Runtime.Require().Render;
-        int level = render.QualityLevel;
-        return level >= 0 && level < render.QualityNames.Length ? render.QualityNames[level] : level.ToString(CultureInfo.InvariantCulture);
+        int level = QualitySettings.GetQualityLevel();
+        string[] names = QualitySettings.Names;
+        return level >= 0 && level < names.Length ? names[level] : level.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>The device analyser is made and scored on the first visit; a refresh scores the machine again.</summary>
     private static ZaltiDebugMenu CreateDeviceAnalyserPage()
     {
         var page = new ZaltiDebugMenu(DEVICE_ANALYSER_MENU_NAME);
-        page.AddInfoTextFunction(DeviceAnalyserText, true);
+        DeviceAnalyser? analyser = null;
+        page.AddInfoTextFunction(
+            () =>
+            {
+                analyser ??= new DeviceAnalyser();
+                analyser.CalculateScores();
+                return "OVERALL SCORE: " + Format(analyser.pOverallScore) + ZaltiDebugMenu.NEW_LINE
+                    + "Processor Score: " + Format(analyser.pProcessorScore) + ZaltiDebugMenu.NEW_LINE
+                    + "RAM Score: " + Format(analyser.pRAMScore) + ZaltiDebugMenu.NEW_LINE
+                    + "Graphics RAM Score: " + Format(analyser.pGraphicsRAMScore) + ZaltiDebugMenu.NEW_LINE;
+            },
+            true);
         return page;
-    }
-
-    private static string DeviceAnalyserText()
-    {
-        Func<DebugDeviceScores>? scores = DebugMenuSources.pDeviceScores;
-        if (scores == null)
-        {
-            return "The device analyser is not available in this build." + ZaltiDebugMenu.NEW_LINE;
-        }
-
-        DebugDeviceScores s = scores();
-        return "OVERALL SCORE: " + Format(s.pOverall) + ZaltiDebugMenu.NEW_LINE
-            + "Processor Score: " + Format(s.pProcessor) + ZaltiDebugMenu.NEW_LINE
-            + "RAM Score: " + Format(s.pRam) + ZaltiDebugMenu.NEW_LINE
-            + "Graphics RAM Score: " + Format(s.pGraphicsRam) + ZaltiDebugMenu.NEW_LINE;
     }
 
     private static string Format(float value) => value.ToString(CultureInfo.InvariantCulture);

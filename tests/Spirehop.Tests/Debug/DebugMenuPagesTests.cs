@@ -40,7 +40,7 @@ public sealed class DebugMenuPagesTests
         try
         {
             using var host = new HeadlessHost(app: new ApplicationState { PersistentDataPath = folder });
-            Platform.DeviceClock.SetNow(new DateTime(2025, 3, 4, 5, 6, 7));
+            Spirehop.Platform.DeviceClock.SetNow(new DateTime(2025, 3, 4, 5, 6, 7));
             DebugMenuSources.pAssetReport = new FakeAssetReport();
             ZaltiDebugMenu page = DebugMenuAssetReport.Create();
             page.pButtons[2].Press();
