@@ -1,0 +1,165 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Net.Http;
+using System.Net.Http.Headers;
+using System.Threading;
+using System.Threading.Tasks;
+
+namespace Spirehop.Engine.Web;
+
+public sealed partial class WebRequest
+{
+    private const int FirstBufferBytes = 16 * 1024;
+
+    private void StartNetwork(Uri uri, TransferState transfer, CancellationToken cancel)
+    {
+        var message = new HttpRequestMessage(Method == "POST" ? HttpMethod.Post : HttpMethod.Get, uri);
+        if (_body != null)
+        {
+            message.Content = new ByteArrayContent(_body);
+            if (!string.IsNullOrEmpty(_contentType))
+            {
+                message.Content.Headers.TryAddWithoutValidation("Content-Type", _contentType);
+            }
+        }
+
+        foreach (KeyValuePair<string, string> header in _requestHeaders)
+        {
+            if (!message.Headers.TryAddWithoutValidation(header.Key, header.Value) && message.Content != null)
+            {
+                message.Content.Headers.Remove(header.Key);
+                message.Content.Headers.TryAddWithoutValidation(header.Key, header.Value);
+            }
+        }
+
+        _ = Task.Run(() => TransferAsync(message, transfer, DownloadHandler, _maxResponseBytes, cancel), CancellationToken.None);
+    }
+
+    /// <summary>Worker: sends, publishes the status and headers, reads the body under the size limit, prepares it.</summary>
+    private static async Task TransferAsync(HttpRequestMessage message, TransferState transfer, DownloadHandler handler, long maxBytes, CancellationToken cancel)
+    {
+        try
+        {
+            using (message)
+            using (HttpResponseMessage response = await WebClient.Http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false))
+            {
+                int code = (int)response.StatusCode;
+                transfer.StatusCode = code;
+                transfer.StatusLine = "HTTP/" + response.Version.ToString(2) + " " + code + " " + response.ReasonPhrase;
+                transfer.Headers = CollectHeaders(response);
+                long? length = response.Content.Headers.ContentLength;
+                transfer.ContentLength = length ?? -1;
+                Volatile.Write(ref transfer.Phase, TransferState.HeadersRead);
+                if (length > maxBytes)
+                {
+                    transfer.Error = TooLarge(maxBytes);
+                    return;
+                }
+
+                Stream body = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+                await using (body.ConfigureAwait(false))
+                {
+                    byte[]? data = await ReadBodyAsync(body, length, maxBytes, transfer, cancel).ConfigureAwait(false);
+                    if (data == null)
+                    {
+                        transfer.Error = TooLarge(maxBytes);
+                        return;
+                    }
+
+                    transfer.Body = data;
+                }
+
+                if (!response.IsSuccessStatusCode)
+                {
+                    transfer.Error = transfer.StatusLine;
+                    return;
+                }
+
+                transfer.Prepared = handler.Prepare(transfer.Body);
+            }
+        }
+        catch (OperationCanceledException) when (cancel.IsCancellationRequested)
+        {
+            transfer.Error = AbortedError;
+        }
+        catch (Exception e)
+        {
+            // The worker's boundary: whatever went wrong becomes the request's error, read on the main thread.
+            transfer.Error = Describe(e);
+        }
+        finally
+        {
+            Volatile.Write(ref transfer.Phase, TransferState.Done);
+        }
+    }
+
+    /// <summary>The body, or null once it grows past <paramref name="maxBytes"/>.</summary>
+    private static async Task<byte[]?> ReadBodyAsync(Stream body, long? length, long maxBytes, TransferState transfer, CancellationToken cancel)
+    {
+        byte[] buffer = new byte[length is > 0 ? (int)length.Value : FirstBufferBytes];
+        int total = 0;
+        while (true)
+        {
+            if (total == buffer.Length)
+            {
+                if (length.HasValue && total == length.Value)
+                {
+                    break;
+                }
+
+                long grown = Math.Min(Math.Max(buffer.Length * 2L, FirstBufferBytes), Math.Min(maxBytes + 1, Array.MaxLength));
+                if (grown <= buffer.Length)
+                {
+                    return null;
+                }
+
+                Array.Resize(ref buffer, (int)grown);
+            }
+
+            int read = await body.ReadAsync(buffer.AsMemory(total), cancel).ConfigureAwait(false);
+            if (read == 0)
+            {
+                break;
+            }
+
+            total += read;
+            Interlocked.Add(ref transfer.Received, read);
+            if (total > maxBytes)
+            {
+                return null;
+            }
+        }
+
+        if (total != buffer.Length)
+        {
+            Array.Resize(ref buffer, total);
+        }
+
+        return buffer;
+    }
+
+    private static Dictionary<string, string> CollectHeaders(HttpResponseMessage response)
+    {
+        var headers = new Dictionary<string, string>(StringComparer.Ordinal);
+        Add(headers, response.Headers.NonValidated);
+        Add(headers, response.Content.Headers.NonValidated);
+        return headers;
+    }
+
+    private static void Add(Dictionary<string, string> headers, HttpHeadersNonValidated source)
+    {
+        foreach (KeyValuePair<string, HeaderStringValues> header in source)
+        {
+            headers.TryAdd(header.Key.ToUpperInvariant(), header.Value.ToString());
+        }
+    }
+
+    private static string TooLarge(long maxBytes) => "The response is larger than " + maxBytes + " bytes";
+
+    private static string Describe(Exception e)
+    {
+        Exception? inner = e.InnerException;
+        return inner != null && !e.Message.Contains(inner.Message, StringComparison.Ordinal) ? e.Message + " (" + inner.Message + ")" : e.Message;
+    }
+}
