@@ -10,6 +10,7 @@ using Spirehop.Engine.Scenes;
 using Spirehop.Engine.Settings;
 using Spirehop.Engine.Timing;
 using Spirehop.Platform;
+using Spirehop.Web;
 
 namespace Spirehop.Startup;
 
@@ -108,6 +109,7 @@ public sealed class GameLaunch
         SaveDataBoot.UseDeviceTime = Offline;
         SoundBoot.StartMuted = Mute;
         ServicesBoot.ForceLowFidelity = LowFidelity;
+        SceneBundleDownloads.Register();
         PlayTally tally;
         using (Runtime.Require().BeginBatch())
         {
