@@ -143,7 +143,7 @@ public sealed partial class WebRequest
             DownloadHandler.Finish(body, transfer.Prepared);
             _error = DownloadHandler.Error;
         }
-        else
+        else if (transfer.Body != null)
         {
             DownloadHandler.Keep(body);
         }
