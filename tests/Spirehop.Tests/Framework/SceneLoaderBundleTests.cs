@@ -9,18 +9,27 @@ using Spirehop.Engine.Hosting;
 using Spirehop.Engine.Logging;
 using Spirehop.Engine.Scenes;
 using Spirehop.Framework;
+using Spirehop.Web;
 using Xunit;
 
 namespace Spirehop.Tests.Framework;
 
-/// <summary>A loader whose streaming-assets and data folders are fresh folders, removed on dispose.</summary>
+/// <summary>
+/// A loader whose streaming-assets and data folders are fresh folders, removed on dispose; bundles come through
+/// the global download queue as in the game, or, without the download service, straight from the file.
+/// </summary>
 public sealed class BundleFolders : IDisposable
 {
-    public BundleFolders()
+    public BundleFolders(bool throughDownloadQueue = true)
     {
         Root = Path.Combine(Path.GetTempPath(), "spirehop-bundles-" + Guid.NewGuid().ToString("N"));
         var app = new ApplicationState { StreamingAssetsPath = Path.Combine(Root, "streaming"), PersistentDataPath = Path.Combine(Root, "data") };
         Host = new HeadlessHost(app: app);
+        if (throughDownloadQueue)
+        {
+            SceneBundleDownloads.Register();
+        }
+
         SceneManager.Register("Plain", _ => Built.Add("Plain"));
         Loader = new GameObject("loader").AddComponent<SceneLoader>();
     }
@@ -65,11 +74,12 @@ public sealed class BundleFolders : IDisposable
 public class SceneLoaderBundleTests
 {
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_scene_loads_from_its_bundle_file_in_either_folder_and_the_bundle_is_unloaded_after(bool inStreamingAssets)
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_scene_loads_from_its_bundle_file_in_either_folder_and_the_bundle_is_unloaded_after(bool inStreamingAssets, bool throughDownloadQueue)
     {
-        using var folders = new BundleFolders();
+        using var folders = new BundleFolders(throughDownloadQueue);
         folders.WriteBundle(inStreamingAssets, "Bonus", "spirehop-bundle 1\nscene builder 1 Bonus\nPlain\n");
         var outcomes = new List<bool>();
 
@@ -81,16 +91,38 @@ public class SceneLoaderBundleTests
         Assert.Equal("Bonus", SceneManager.ActiveScene.Name);
         Assert.Equal("Bonus", SceneLoader.pLastLoadedSceneName);
         Assert.False(SceneManager.CanLoad("Bonus"));
+        Assert.Equal(throughDownloadQueue, GlobalDownloadQueue.pExists);
+    }
+
+    [Fact]
+    public void A_bundle_still_on_its_way_when_a_newer_load_takes_over_is_unloaded_when_it_arrives()
+    {
+        using var folders = new BundleFolders();
+        folders.WriteBundle(true, "Bonus", "spirehop-bundle 1\nscene builder 1 Bonus\nPlain\n");
+        var outcomes = new List<bool>();
+        GlobalDownloadQueue.pInstance!.PauseDownloads(true, folders);
+        folders.Attempt("Bonus", outcomes);
+        folders.Host.StepFrames(3);
+
+        folders.Loader.assetbundle = false;
+        folders.Loader.levelName = "Plain";
+        folders.Loader.AttemptLoadLevel(outcomes.Add);
+        GlobalDownloadQueue.pInstance!.PauseDownloads(false, folders);
+        folders.Host.StepUntil(() => GlobalDownloadQueue.pInstance!.IsAllDownloadsEnded(null) && outcomes.Count == 2, 2f);
+
+        Assert.Equal(new[] { false, true }, outcomes);
+        Assert.False(SceneManager.CanLoad("Bonus"));
     }
 
     [Theory]
-    [InlineData(null, false, "")]
-    [InlineData("spirehop-bundle 1\nscene builder 1 Bonus\nNowhere\n", true, "no scene 'Nowhere' in the build list")]
-    [InlineData("spirehop-bundle 1\nscene builder 1 Other\nPlain\n", true, "does not carry the scene 'Bonus'")]
-    [InlineData("not a bundle", true, "not a scene bundle")]
-    public void A_missing_or_unreadable_bundle_reports_failure_instead_of_leaving_the_caller_waiting(string? text, bool started, string error)
+    [InlineData(null, false, "", true)]
+    [InlineData("spirehop-bundle 1\nscene builder 1 Bonus\nNowhere\n", true, "no scene 'Nowhere' in the build list", true)]
+    [InlineData("spirehop-bundle 1\nscene builder 1 Other\nPlain\n", true, "does not carry the scene 'Bonus'", true)]
+    [InlineData("not a bundle", true, "not a scene bundle", true)]
+    [InlineData("not a bundle", true, "not a scene bundle", false)]
+    public void A_missing_or_unreadable_bundle_reports_failure_instead_of_leaving_the_caller_waiting(string? text, bool started, string error, bool throughDownloadQueue)
     {
-        using var folders = new BundleFolders();
+        using var folders = new BundleFolders(throughDownloadQueue);
         if (text != null)
         {
             folders.WriteBundle(true, "Bonus", text);
@@ -98,6 +130,7 @@ public class SceneLoaderBundleTests
 
         var outcomes = new List<bool>();
         Assert.Equal(started, folders.Attempt("Bonus", outcomes));
+        folders.Host.StepUntil(() => outcomes.Count > 0, 2f);
         folders.Host.StepFrames(10);
 
         Assert.Equal(new[] { false }, outcomes);
