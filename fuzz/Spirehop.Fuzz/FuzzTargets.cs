@@ -33,6 +33,7 @@ public static partial class FuzzTargets
         RegisterLevelTargets();
         RegisterSceneBundleTargets();
         RegisterBuildInfoTargets();
+        RegisterWebTargets();
     }
 
     static partial void RegisterStoreTargets();
@@ -46,4 +47,6 @@ public static partial class FuzzTargets
     static partial void RegisterSceneBundleTargets();
 
     static partial void RegisterBuildInfoTargets();
+
+    static partial void RegisterWebTargets();
 }

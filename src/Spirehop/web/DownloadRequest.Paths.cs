@@ -54,7 +54,7 @@ public partial class DownloadRequest
     internal bool pIsFileUrl => _requestURL.StartsWith(WebUrl.FileScheme, StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The body path with its extension cut (when its last "." follows its last "/"), then "_headerInfo.txt".</summary>
-    internal static string HeaderFilePath(string bodyPath)
+    public static string HeaderFilePath(string bodyPath)
     {
         int dot = bodyPath.LastIndexOf('.');
         int slash = bodyPath.LastIndexOf('/');
