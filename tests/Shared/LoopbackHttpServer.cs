@@ -86,13 +86,15 @@ public sealed class LoopbackHttpServer : IDisposable
         catch (ObjectDisposedException)
         {
         }
+
+        _stop.Dispose();
     }
 
     private static string Normalise(string path) => "/" + path.TrimStart('/');
 
     private static int FreePort()
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
         probe.Start();
         int port = ((IPEndPoint)probe.LocalEndpoint).Port;
         probe.Stop();

@@ -1,4 +1,6 @@
+using System;
 using System.Collections.Generic;
+using System.Threading;
 
 namespace Spirehop.Engine.Web;
 
@@ -7,7 +9,7 @@ namespace Spirehop.Engine.Web;
 /// <see cref="Phase"/>; the main thread reads a field only once the phase says it is written, and the worker
 /// never writes it again after that. <see cref="Received"/> is the one counter both sides touch.
 /// </summary>
-internal sealed class TransferState
+internal sealed class TransferState : IDisposable
 {
     public const int Sending = 0;
     public const int HeadersRead = 1;
@@ -19,6 +21,17 @@ internal sealed class TransferState
     /// <summary>Body bytes so far; read and written with <see cref="System.Threading.Interlocked"/>.</summary>
     public long Received;
 
+    /// <summary>Cancelled by the main thread (abort, time-out), watched by the worker.</summary>
+    public readonly CancellationTokenSource Cancel = new();
+
+    /// <summary>Sides still using <see cref="Cancel"/>: the main thread, and the worker if there is one.</summary>
+    private int _users;
+
+    public TransferState(bool hasWorker)
+    {
+        _users = hasWorker ? 2 : 1;
+    }
+
     // Published with HeadersRead.
     public int StatusCode;
     public string StatusLine = string.Empty;
@@ -29,4 +42,13 @@ internal sealed class TransferState
     public string? Error;
     public byte[]? Body;
     public object? Prepared;
+
+    /// <summary>One side is done with the transfer; whichever is last frees <see cref="Cancel"/>, so neither can cancel a disposed one.</summary>
+    public void Dispose()
+    {
+        if (Interlocked.Decrement(ref _users) == 0)
+        {
+            Cancel.Dispose();
+        }
+    }
 }

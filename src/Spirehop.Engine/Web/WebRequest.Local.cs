@@ -11,7 +11,7 @@ public sealed partial class WebRequest
     /// <summary>Reads a local file at once; only regular files are opened, so a pipe or device never blocks the frame.</summary>
     private TransferState ReadLocal()
     {
-        var transfer = new TransferState { Headers = new Dictionary<string, string>() };
+        var transfer = new TransferState(hasWorker: false) { Headers = new Dictionary<string, string>() };
         string streaming = Runtime.Current != null ? Runtime.Current.App.StreamingAssetsPath : new ApplicationState().StreamingAssetsPath;
         if (!WebUrl.TryGetLocalPath(Url, streaming, out string path, out string error))
         {

@@ -12,72 +12,55 @@ public sealed partial class WebRequest
 {
     private const int FirstBufferBytes = 16 * 1024;
 
-    private void StartNetwork(Uri uri, TransferState transfer, CancellationToken cancel)
+    private void StartNetwork(Uri uri, TransferState transfer)
     {
-        var message = new HttpRequestMessage(Method == "POST" ? HttpMethod.Post : HttpMethod.Get, uri);
-        if (_body != null)
-        {
-            message.Content = new ByteArrayContent(_body);
-            if (!string.IsNullOrEmpty(_contentType))
-            {
-                message.Content.Headers.TryAddWithoutValidation("Content-Type", _contentType);
-            }
-        }
-
-        foreach (KeyValuePair<string, string> header in _requestHeaders)
-        {
-            if (!message.Headers.TryAddWithoutValidation(header.Key, header.Value) && message.Content != null)
-            {
-                message.Content.Headers.Remove(header.Key);
-                message.Content.Headers.TryAddWithoutValidation(header.Key, header.Value);
-            }
-        }
-
-        _ = Task.Run(() => TransferAsync(message, transfer, DownloadHandler, _maxResponseBytes, cancel), CancellationToken.None);
+        var outgoing = new Outgoing(Method == "POST" ? HttpMethod.Post : HttpMethod.Get, uri, _body, _contentType, _requestHeaders.ToArray());
+        DownloadHandler handler = DownloadHandler;
+        long maxBytes = _maxResponseBytes;
+        _ = Task.Run(() => TransferAsync(outgoing, transfer, handler, maxBytes), CancellationToken.None);
     }
 
     /// <summary>Worker: sends, publishes the status and headers, reads the body under the size limit, prepares it.</summary>
-    private static async Task TransferAsync(HttpRequestMessage message, TransferState transfer, DownloadHandler handler, long maxBytes, CancellationToken cancel)
+    private static async Task TransferAsync(Outgoing outgoing, TransferState transfer, DownloadHandler handler, long maxBytes)
     {
+        CancellationToken cancel = transfer.Cancel.Token;
         try
         {
-            using (message)
-            using (HttpResponseMessage response = await WebClient.Http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false))
+            using HttpRequestMessage message = outgoing.ToMessage();
+            using HttpResponseMessage response = await WebClient.Http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
+            int code = (int)response.StatusCode;
+            transfer.StatusCode = code;
+            transfer.StatusLine = "HTTP/" + response.Version.ToString(2) + " " + code + " " + response.ReasonPhrase;
+            transfer.Headers = CollectHeaders(response);
+            long? length = response.Content.Headers.ContentLength;
+            transfer.ContentLength = length ?? -1;
+            Volatile.Write(ref transfer.Phase, TransferState.HeadersRead);
+            if (length > maxBytes)
             {
-                int code = (int)response.StatusCode;
-                transfer.StatusCode = code;
-                transfer.StatusLine = "HTTP/" + response.Version.ToString(2) + " " + code + " " + response.ReasonPhrase;
-                transfer.Headers = CollectHeaders(response);
-                long? length = response.Content.Headers.ContentLength;
-                transfer.ContentLength = length ?? -1;
-                Volatile.Write(ref transfer.Phase, TransferState.HeadersRead);
-                if (length > maxBytes)
+                transfer.Error = TooLarge(maxBytes);
+                return;
+            }
+
+            Stream body = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+            await using (body.ConfigureAwait(false))
+            {
+                byte[]? data = await ReadBodyAsync(body, length, maxBytes, transfer, cancel).ConfigureAwait(false);
+                if (data == null)
                 {
                     transfer.Error = TooLarge(maxBytes);
                     return;
                 }
 
-                Stream body = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
-                await using (body.ConfigureAwait(false))
-                {
-                    byte[]? data = await ReadBodyAsync(body, length, maxBytes, transfer, cancel).ConfigureAwait(false);
-                    if (data == null)
-                    {
-                        transfer.Error = TooLarge(maxBytes);
-                        return;
-                    }
-
-                    transfer.Body = data;
-                }
-
-                if (!response.IsSuccessStatusCode)
-                {
-                    transfer.Error = transfer.StatusLine;
-                    return;
-                }
-
-                transfer.Prepared = handler.Prepare(transfer.Body);
+                transfer.Body = data;
             }
+
+            if (!response.IsSuccessStatusCode)
+            {
+                transfer.Error = transfer.StatusLine;
+                return;
+            }
+
+            transfer.Prepared = handler.Prepare(transfer.Body);
         }
         catch (OperationCanceledException) when (cancel.IsCancellationRequested)
         {
@@ -91,6 +74,7 @@ public sealed partial class WebRequest
         finally
         {
             Volatile.Write(ref transfer.Phase, TransferState.Done);
+            transfer.Dispose();
         }
     }
 
@@ -161,5 +145,33 @@ public sealed partial class WebRequest
     {
         Exception? inner = e.InnerException;
         return inner != null && !e.Message.Contains(inner.Message, StringComparison.Ordinal) ? e.Message + " (" + inner.Message + ")" : e.Message;
+    }
+
+    /// <summary>What to send, copied off the request so that the worker owns its message from the start.</summary>
+    private sealed record Outgoing(HttpMethod Method, Uri Uri, byte[]? Body, string? ContentType, KeyValuePair<string, string>[] Headers)
+    {
+        public HttpRequestMessage ToMessage()
+        {
+            var message = new HttpRequestMessage(Method, Uri);
+            if (Body != null)
+            {
+                message.Content = new ByteArrayContent(Body);
+                if (!string.IsNullOrEmpty(ContentType))
+                {
+                    message.Content.Headers.TryAddWithoutValidation("Content-Type", ContentType);
+                }
+            }
+
+            foreach (KeyValuePair<string, string> header in Headers)
+            {
+                if (!message.Headers.TryAddWithoutValidation(header.Key, header.Value) && message.Content != null)
+                {
+                    message.Content.Headers.Remove(header.Key);
+                    message.Content.Headers.TryAddWithoutValidation(header.Key, header.Value);
+                }
+            }
+
+            return message;
+        }
     }
 }

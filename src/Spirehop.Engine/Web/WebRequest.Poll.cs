@@ -9,7 +9,6 @@ public sealed partial class WebRequest
     private static readonly IReadOnlyDictionary<string, string> _noHeaders = new Dictionary<string, string>();
 
     private TransferState? _transfer;
-    private CancellationTokenSource? _cancel;
     private bool _registered;
     private float _sentAt;
     private int _polledFrame = int.MinValue;
@@ -149,6 +148,7 @@ public sealed partial class WebRequest
         }
 
         _isDone = true;
+        transfer.Dispose();
         Unregister();
     }
 
@@ -164,7 +164,12 @@ public sealed partial class WebRequest
             IsSent = true;
         }
 
-        _cancel?.Cancel();
+        if (_transfer != null)
+        {
+            _transfer.Cancel.Cancel();
+            _transfer.Dispose();
+        }
+
         _error = error;
         _isDone = true;
         Unregister();

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Diagnostics;
 using System.Text;
-using System.Threading;
 using Spirehop.Engine.Logging;
 
 namespace Spirehop.Engine.Web;
@@ -106,18 +105,20 @@ public sealed partial class WebRequest : IDisposable
             return this;
         }
 
-        _transfer = new TransferState();
+        _transfer = new TransferState(hasWorker: true);
         if (!Uri.TryCreate(Url, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             _transfer.Error = "Unsupported URL: " + Url;
             _transfer.Phase = TransferState.Done;
+
+            // No worker will come to let go of it.
+            _transfer.Dispose();
             return this;
         }
 
-        _cancel = new CancellationTokenSource();
         Runtime.Current?.GetSystem<WebRequestSystem>().Add(this);
         _registered = Runtime.Current != null;
-        StartNetwork(uri, _transfer, _cancel.Token);
+        StartNetwork(uri, _transfer);
         return this;
     }
 

@@ -38,6 +38,7 @@ public sealed partial class BasicEncryption : Behaviour
     private bool _isBusy;
 
     /// <summary>The run's scrambler; made (and kept across scene loads) on first use.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The framework's published name.")]
     public static BasicEncryption Instance
     {
         get

@@ -23,6 +23,7 @@ public partial class DownloadRequest
     protected void onPostProcessComplete() => success();
 
     /// <summary>Reads a local copy's saved headers first, then judges freshness: a stale local copy starts the next source.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The framework's published name.")]
     private void success()
     {
         bool isLocal = _downloadLocation != DownloadLocation.REMOTE;
@@ -59,6 +60,7 @@ public partial class DownloadRequest
     }
 
     /// <summary>A streaming copy not yet given up moves on to the next source; otherwise the request has failed.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The framework's published name.")]
     private void fail()
     {
         if (!hasTriedStreamingAssets && _downloadLocation == DownloadLocation.LOCAL_STREAMING)

@@ -60,7 +60,7 @@ public partial class DownloadRequest
         }
 
         _lastBytes = p;
-        return IsTimedOut;
+        return pIsTimedOut;
     }
 
     private void AdvanceTransfer()

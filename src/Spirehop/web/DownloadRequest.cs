@@ -161,7 +161,7 @@ public partial class DownloadRequest : IWebRequest, IFormDataOwner
 
     public SceneBundle? pAssetBundle => _assetBundle;
 
-    public string? pErrorString => IsTimedOut ? TIMED_OUT_ERROR : _transfer?.Error ?? _judgedError;
+    public string? pErrorString => pIsTimedOut ? TIMED_OUT_ERROR : _transfer?.Error ?? _judgedError;
 
     /// <summary>The response headers of the last transfer (and, for a local copy, those saved with it).</summary>
     public IReadOnlyDictionary<string, string> pResponseHeaders => _responseHeaders;
@@ -195,7 +195,7 @@ public partial class DownloadRequest : IWebRequest, IFormDataOwner
 
     List<FormDataEntry> IFormDataOwner.pFormData => formData;
 
-    private bool IsTimedOut => _requestTimeout >= 0f && _timeoutTimer > _requestTimeout;
+    private bool pIsTimedOut => _requestTimeout >= 0f && _timeoutTimer > _requestTimeout;
 
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The framework's published name.")]
     public void download()

@@ -56,7 +56,7 @@ public sealed class DownloadFailureTests
     public void Progress_however_slow_is_not_a_stall()
     {
         using var fx = new DownloadFixture();
-        var more = new SemaphoreSlim(0);
+        using var more = new SemaphoreSlim(0);
         fx.Server.Route("/drip.bin", async (context, stop) =>
         {
             context.Response.ContentLength64 = 5;
