@@ -30,13 +30,14 @@ public sealed partial class BasicEncryption
             }
 
             byte[] noisy = new byte[NoisyLength(hexDigits)];
-            var noise = new NoiseSource();
+            byte[] noise = DrawNoise(noisy.Length - hexDigits);
             int w = 0;
+            int drawn = 0;
             for (int j = 0; j < hexDigits; j++)
             {
                 if (IsNoiseBefore(j))
                 {
-                    noisy[w++] = noise.Next();
+                    noisy[w++] = noise[drawn++];
                 }
 
                 noisy[w++] = hex[j];

@@ -18,16 +18,19 @@ public sealed partial class BasicEncryption
         int n = input.Length;
         int hexDigits = n * 4;
         int length = NoisyLength(hexDigits);
-        byte[] noisy = ArrayPool<byte>.Shared.Rent(length);
+        byte[] noisy = ArrayPool<byte>.Shared.Rent(length * 2);
         try
         {
-            var noise = new NoiseSource();
+            // The noise digits first, all drawn at once, in the buffer's second half.
+            Span<byte> noise = noisy.AsSpan(length, length - hexDigits);
+            RandomNumberGenerator.Fill(noise);
             int w = 0;
+            int k = 0;
             for (int j = 0; j < hexDigits; j++)
             {
                 if (IsNoiseBefore(j))
                 {
-                    noisy[w++] = noise.Next();
+                    noisy[w++] = (byte)(noise[k++] & 0xF);
                 }
 
                 noisy[w++] = HexDigit(input, n, j);
@@ -136,26 +139,16 @@ public sealed partial class BasicEncryption
         return false;
     }
 
-    /// <summary>Noise digits: drawn from the system's secure generator in blocks, so no run seed or clock is involved.</summary>
-    private struct NoiseSource
+    /// <summary>Random hex digits from the system's secure generator, so no run seed or clock is involved.</summary>
+    private static byte[] DrawNoise(int count)
     {
-        private ulong _bits;
-        private int _left;
-
-        public byte Next()
+        byte[] noise = new byte[count];
+        RandomNumberGenerator.Fill(noise);
+        for (int i = 0; i < noise.Length; i++)
         {
-            if (_left == 0)
-            {
-                Span<byte> block = stackalloc byte[8];
-                RandomNumberGenerator.Fill(block);
-                _bits = BitConverter.ToUInt64(block);
-                _left = 16;
-            }
-
-            byte digit = (byte)(_bits & 0xF);
-            _bits >>= 4;
-            _left--;
-            return digit;
+            noise[i] &= 0xF;
         }
+
+        return noise;
     }
 }
