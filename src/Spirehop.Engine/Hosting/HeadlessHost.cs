@@ -34,6 +34,9 @@ public sealed class HeadlessHost : IDisposable
         app ??= new ApplicationState();
         app.IsHeadless = true;
         Runtime = new Runtime(_clock, persistence, app);
+
+        // Tests and benchmarks talk only to servers they start on this machine.
+        Web.WebRequest.LoopbackOnly = true;
     }
 
     public Runtime Runtime { get; }

@@ -14,7 +14,7 @@ public sealed partial class WebRequest
 
     private void StartNetwork(Uri uri, TransferState transfer)
     {
-        var outgoing = new Outgoing(Method == "POST" ? HttpMethod.Post : HttpMethod.Get, uri, _body, _contentType, _requestHeaders.ToArray());
+        var outgoing = new Outgoing(Method == "POST" ? HttpMethod.Post : HttpMethod.Get, uri, _body, _contentType, _requestHeaders.ToArray(), HeadersOnly);
         DownloadHandler handler = DownloadHandler;
         long maxBytes = _maxResponseBytes;
         _ = Task.Run(() => TransferAsync(outgoing, transfer, handler, maxBytes), CancellationToken.None);
@@ -35,6 +35,13 @@ public sealed partial class WebRequest
             long? length = response.Content.Headers.ContentLength;
             transfer.ContentLength = length ?? -1;
             Volatile.Write(ref transfer.Phase, TransferState.HeadersRead);
+            if (outgoing.HeadersOnly)
+            {
+                transfer.Body = Array.Empty<byte>();
+                transfer.Error = response.IsSuccessStatusCode ? null : transfer.StatusLine;
+                return;
+            }
+
             if (length > maxBytes)
             {
                 transfer.Error = TooLarge(maxBytes);
@@ -148,7 +155,7 @@ public sealed partial class WebRequest
     }
 
     /// <summary>What to send, copied off the request so that the worker owns its message from the start.</summary>
-    private sealed record Outgoing(HttpMethod Method, Uri Uri, byte[]? Body, string? ContentType, KeyValuePair<string, string>[] Headers)
+    private sealed record Outgoing(HttpMethod Method, Uri Uri, byte[]? Body, string? ContentType, KeyValuePair<string, string>[] Headers, bool HeadersOnly)
     {
         public HttpRequestMessage ToMessage()
         {

@@ -23,6 +23,8 @@ public sealed partial class WebRequest : IDisposable
 
     private static readonly long _processStart = Stopwatch.GetTimestamp();
 
+    private static readonly RunState<bool> _loopbackOnly = new(false);
+
     private readonly List<KeyValuePair<string, string>> _requestHeaders = new();
     private readonly byte[]? _body;
     private readonly string? _contentType;
@@ -55,6 +57,19 @@ public sealed partial class WebRequest : IDisposable
     }
 
     public bool IsSent { get; private set; }
+
+    /// <summary>
+    /// For this run, connect to this machine's own addresses only (127.0.0.0/8, ::1, localhost): offline and QA
+    /// runs and every test host set it, so none of them can reach a public host, not even through a redirect.
+    /// </summary>
+    public static bool LoopbackOnly
+    {
+        get => _loopbackOnly.Value;
+        set => _loopbackOnly.Value = value;
+    }
+
+    /// <summary>Done as soon as the status and headers are in; the body is never read (a clock read from the Date header, say).</summary>
+    public bool HeadersOnly { get; set; }
 
     public static WebRequest Get(string url, DownloadHandler? handler = null) => new(url, "GET", handler, null, null);
 

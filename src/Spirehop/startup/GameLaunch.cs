@@ -110,6 +110,10 @@ public sealed class GameLaunch
         SoundBoot.StartMuted = Mute;
         ServicesBoot.ForceLowFidelity = LowFidelity;
         SceneBundleDownloads.Register();
+        if (Offline)
+        {
+            Engine.Web.WebRequest.LoopbackOnly = true;
+        }
         PlayTally tally;
         using (Runtime.Require().BeginBatch())
         {

@@ -1,25 +1,16 @@
 using System;
 using System.Collections;
 using System.Globalization;
-using System.Net.Http;
-using System.Net.Http.Headers;
-using System.Threading;
-using System.Threading.Tasks;
 using Spirehop.Engine;
 using Spirehop.Engine.Logging;
+using Spirehop.Engine.Web;
 
 namespace Spirehop.Web;
 
-/// <summary>The synchronisation: one request at a time, started on the main thread and polled once per frame.</summary>
+/// <summary>The synchronisation: one request at a time through the engine's web requests, polled once per frame.</summary>
 public sealed partial class InternetTime
 {
     private const string DATE_HEADER_PATTERN = "ddd, dd MMM yyyy HH:mm:ss 'GMT'";
-
-    /// <summary>Shared by every request; time-outs are per request, measured on the engine's real time.</summary>
-    private static readonly HttpClient _httpClient = new(new SocketsHttpHandler { AllowAutoRedirect = true })
-    {
-        Timeout = Timeout.InfiniteTimeSpan,
-    };
 
     private bool _isSyncing;
 
@@ -64,35 +55,32 @@ public sealed partial class InternetTime
     private IEnumerator SyncRoutine(Action? onComplete)
     {
         DateTime requestTime = pDeviceNow;
-        float requestStart = Time.RealtimeSinceStartup;
         string? error = null;
-        Task<HttpResponseMessage>? request = null;
-        using var cancel = new CancellationTokenSource();
         string url = pTimeServerUrl;
+        WebRequest? request = null;
+
+        // Only the network: the stored address must not turn this into a read of a local file.
         if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             error = "not an http or https address: " + url;
         }
         else
         {
-            request = _httpClient.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel.Token);
+            request = WebRequest.Get(url);
+            request.HeadersOnly = true;
+            request.Timeout = _requestTimeoutSecs > 0f ? _requestTimeoutSecs : 0f;
+            request.Send();
         }
 
-        bool timedOut = false;
-        while (request != null && !request.IsCompleted)
+        while (request != null && !request.IsDone)
         {
-            if (!timedOut && _requestTimeoutSecs > 0f && Time.RealtimeSinceStartup - requestStart > _requestTimeoutSecs)
-            {
-                timedOut = true;
-                cancel.Cancel();
-            }
-
             yield return null;
         }
 
         if (request != null)
         {
-            ReadResponse(request, requestTime, timedOut, ref error);
+            ReadResponse(request, requestTime, ref error);
+            request.Dispose();
         }
 
         if (error != null)
@@ -105,39 +93,23 @@ public sealed partial class InternetTime
         onComplete?.Invoke();
     }
 
-    private void ReadResponse(Task<HttpResponseMessage> request, DateTime requestTime, bool timedOut, ref string? error)
+    private void ReadResponse(WebRequest request, DateTime requestTime, ref string? error)
     {
-        if (!request.IsCompletedSuccessfully)
+        if (request.Error != null)
         {
-            error = timedOut
+            error = request.Error == WebRequest.TimeoutError
                 ? "no answer within " + _requestTimeoutSecs.ToString(CultureInfo.InvariantCulture) + " seconds"
-                : request.Exception?.GetBaseException().Message ?? "request cancelled";
+                : request.Error;
             return;
         }
 
-        using HttpResponseMessage response = request.Result;
-        if (!response.IsSuccessStatusCode)
+        string? date = request.GetResponseHeader("Date");
+        if (date != null && TryParseDateHeader(date, out DateTime serverTime))
         {
-            error = "HTTP " + (int)response.StatusCode + " " + response.ReasonPhrase;
-            return;
-        }
-
-        if (!response.Headers.NonValidated.TryGetValues("Date", out HeaderStringValues values))
-        {
-            return;
-        }
-
-        foreach (string text in values)
-        {
-            if (TryParseDateHeader(text, out DateTime serverTime))
-            {
-                DateTime responseTime = pDeviceNow;
-                _cachedServerTime = serverTime;
-                _cachedDeviceTime = requestTime + TimeSpan.FromTicks((responseTime - requestTime).Ticks / 2);
-                _hasValidCachedTimeData = true;
-            }
-
-            return;
+            DateTime responseTime = pDeviceNow;
+            _cachedServerTime = serverTime;
+            _cachedDeviceTime = requestTime + TimeSpan.FromTicks((responseTime - requestTime).Ticks / 2);
+            _hasValidCachedTimeData = true;
         }
     }
 }

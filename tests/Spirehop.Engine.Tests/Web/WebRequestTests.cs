@@ -215,6 +215,25 @@ public sealed class WebRequestTests
         Assert.False(request.DownloadHandler.IsDone);
     }
 
+    [Theory]
+    [InlineData("/go", false)]
+    [InlineData("/away", true)]
+    public void A_test_host_reaches_only_this_machine_even_through_a_redirect(string path, bool redirected)
+    {
+        using var server = new LoopbackHttpServer();
+
+        // 0.0.0.0 is not a loopback address, yet connecting to it stays on this machine should the guard ever fail.
+        server.Serve("/away", Array.Empty<byte>(), 302, "Location: http://0.0.0.0:1/elsewhere");
+        using var host = new HeadlessHost();
+        string url = redirected ? server.Url(path) : "http://0.0.0.0:1" + path;
+
+        WebRequest request = WebRequest.Get(url).Send();
+        WebPump.Until(host, () => request.IsDone, "the refusal");
+
+        Assert.True(WebRequest.LoopbackOnly);
+        Assert.Contains("Offline: only this machine's own addresses are reached, not 0.0.0.0", request.Error);
+    }
+
     [Fact]
     public void A_request_header_with_a_line_break_is_refused()
     {

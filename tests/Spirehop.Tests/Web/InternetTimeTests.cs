@@ -79,7 +79,7 @@ public sealed class InternetTimeTests
     }
 
     [Theory]
-    [InlineData("HTTP/1.1 500 Internal Server Error", "GetInternetTime: Error: HTTP 500")]
+    [InlineData("HTTP/1.1 500 Internal Server Error", "GetInternetTime: Error: HTTP/1.1 500 Internal Server Error")]
     [InlineData("HTTP/1.1 200 OK", null)]
     [InlineData("HTTP/1.1 200 OK\r\nDate: yesterday", null)]
     public void A_failed_or_dateless_answer_keeps_the_device_fallback(string response, string? warning)
