@@ -39,7 +39,23 @@ fi
 dotnet build Spirehop.slnx -c Release -nologo -v quiet
 
 test_cmd=(dotnet test Spirehop.slnx -c Release --no-build -nologo "$@")
-if need_display && command -v xvfb-run >/dev/null 2>&1; then
+# A private virtual display. Xvfb picks a free display number itself (-displayfd), so runs started side by
+# side never share one, as xvfb-run -a can let them.
+start_private_display() {
+  local fifo display
+  fifo=$(mktemp -u) && mkfifo "$fifo" || return 1
+  Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>"$fifo" >/dev/null 2>&1 &
+  xvfb_pid=$!
+  display=$(timeout 20 head -n 1 "$fifo")
+  rm -f "$fifo"
+  [ -n "$display" ] || { kill "$xvfb_pid" 2>/dev/null; return 1; }
+  export DISPLAY=":$display"
+}
+
+if need_display && command -v Xvfb >/dev/null 2>&1 && start_private_display; then
+  trap 'kill "$xvfb_pid" 2>/dev/null' EXIT
+  "${test_cmd[@]}"
+elif need_display && command -v xvfb-run >/dev/null 2>&1; then
   xvfb-run -a -s "-screen 0 1280x1024x24" "${test_cmd[@]}"
 else
   "${test_cmd[@]}"
