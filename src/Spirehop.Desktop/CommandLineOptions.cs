@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Globalization;
 
@@ -20,6 +21,9 @@ public sealed class CommandLineOptions
                                  or scene is a bad command line, and the message lists what exists
           --autoplay             a bot plays: it taps when the jump to the next grab point is safe;
                                  after a win or a fail it ends the run
+          --autoplay random:SEED a blind tapper plays instead: taps 0.45-0.95 s apart, seeded
+          --difficulty-table FILE  play every level 50 times with the bot and 50 times with random
+                                 tappers, headless, write the win rates as JSON to FILE and quit
           --offline              make no network requests (the game clock is the device clock)
           --mute                 no sound for this run (stored volume levels are left as they are)
           --low-fidelity         run at low fidelity whatever this machine rates (simpler materials,
@@ -43,6 +47,8 @@ public sealed class CommandLineOptions
                     3 the settings dump could not be written, 4 the final save failed
         """;
 
+    private const string RANDOM_PREFIX = "random:";
+
     public bool ShowHelp { get; private set; }
 
     public bool Headless { get; private set; }
@@ -54,6 +60,11 @@ public sealed class CommandLineOptions
     public int? Level { get; private set; }
 
     public bool Autoplay { get; private set; }
+
+    /// <summary>With <see cref="Autoplay"/>: the seed of the random tapper that plays instead of the bot.</summary>
+    public int? RandomTapperSeed { get; private set; }
+
+    public string? DifficultyTable { get; private set; }
 
     public bool Offline { get; private set; }
 
@@ -137,6 +148,26 @@ public sealed class CommandLineOptions
                     break;
                 case "--autoplay":
                     options.Autoplay = true;
+                    if (i + 1 < args.Count && args[i + 1].StartsWith(RANDOM_PREFIX, StringComparison.Ordinal))
+                    {
+                        if (!int.TryParse(Value()!.AsSpan(RANDOM_PREFIX.Length), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
+                        {
+                            error = "--autoplay random:SEED needs a whole number seed";
+                            return false;
+                        }
+
+                        options.RandomTapperSeed = seed;
+                    }
+
+                    break;
+                case "--difficulty-table":
+                    options.DifficultyTable = Value();
+                    if (string.IsNullOrWhiteSpace(options.DifficultyTable))
+                    {
+                        error = "--difficulty-table needs a file name";
+                        return false;
+                    }
+
                     break;
                 case "--offline":
                     options.Offline = true;

@@ -25,6 +25,11 @@ public static class Program
             return 0;
         }
 
+        if (options.DifficultyTable != null)
+        {
+            return DifficultyTableCommand.Run(options.DifficultyTable);
+        }
+
         // A dump reads the store and quits: no window, no boot.
         if (options.DumpSettings != null)
         {

@@ -18,6 +18,8 @@ internal sealed class RaylibLitShader : IDisposable
     private readonly int _locEmission;
     private readonly int _locLit;
     private readonly int _locAmbient;
+    private readonly int _locAmbientGround;
+    private readonly int _locRim;
     private readonly int _locLightCount;
     private readonly int _locLightVector;
     private readonly int _locLightColor;
@@ -41,6 +43,8 @@ internal sealed class RaylibLitShader : IDisposable
         _locEmission = RL.GetShaderLocation(shader, "emission");
         _locLit = RL.GetShaderLocation(shader, "lit");
         _locAmbient = RL.GetShaderLocation(shader, "ambient");
+        _locAmbientGround = RL.GetShaderLocation(shader, "ambientGround");
+        _locRim = RL.GetShaderLocation(shader, "rimLight");
         _locLightCount = RL.GetShaderLocation(shader, "lightCount");
         _locLightVector = RL.GetShaderLocation(shader, "lightVector");
         _locLightColor = RL.GetShaderLocation(shader, "lightColor");
@@ -52,7 +56,7 @@ internal sealed class RaylibLitShader : IDisposable
 
     public RlMaterial Material => _material;
 
-    /// <summary>Sends ambient and the first lights of the scene, mirrored into GL space; once per camera.</summary>
+    /// <summary>Sends the ambient (flat or hemisphere), the rim and the first lights of the scene, mirrored into GL space; once per camera.</summary>
     public void SetLights(RenderState render)
     {
         if (!IsValid)
@@ -89,7 +93,11 @@ internal sealed class RaylibLitShader : IDisposable
 
         RlShader shader = _material.Shader;
         Color a = render.AmbientLight;
+        Color ground = render.AmbientGroundLight ?? a;
+        Color rim = render.RimLight;
         RL.SetShaderValue(shader, _locAmbient, new Vector3(a.R, a.G, a.B), UniformType.Vec3);
+        RL.SetShaderValue(shader, _locAmbientGround, new Vector3(ground.R, ground.G, ground.B), UniformType.Vec3);
+        RL.SetShaderValue(shader, _locRim, new Vector3(rim.R, rim.G, rim.B) * rim.A, UniformType.Vec3);
         RL.SetShaderValue(shader, _locLightCount, count, UniformType.Int);
         if (count > 0)
         {

@@ -1,9 +1,11 @@
 namespace Spirehop.Engine.Raylib;
 
 /// <summary>
-/// GLSL 330 for scene meshes: Lambert diffuse from up to <see cref="MAX_LIGHTS"/> lights plus ambient, base
-/// colour × vertex colour, emission added; with "lit" off it draws flat. Lighting is in GL world space.
-/// raylib binds the attribute names and fills mvp, matModel and matNormal itself.
+/// GLSL 330 for scene meshes: Lambert diffuse from up to <see cref="MAX_LIGHTS"/> lights, a hemisphere
+/// ambient (ground colour below, sky colour above) and a rim term where the surface turns away from the
+/// camera; base colour × vertex colour, emission added; with "lit" off it draws flat. Lighting is in GL world
+/// space, the rim in view space. raylib binds the attribute names and fills mvp, matView, matModel and
+/// matNormal itself.
 /// </summary>
 internal static class RaylibShaderSource
 {
@@ -15,15 +17,18 @@ internal static class RaylibShaderSource
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
+        uniform mat4 matView;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 fragPosition;
         out vec3 fragNormal;
+        out vec3 fragViewPosition;
         out vec4 fragColor;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            fragViewPosition = vec3(matView * vec4(fragPosition, 1.0));
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -35,10 +40,14 @@ internal static class RaylibShaderSource
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
+        in vec3 fragViewPosition;
         in vec4 fragColor;
+        uniform mat4 matView;
         uniform vec4 baseColor;
         uniform vec3 emission;
         uniform vec3 ambient;
+        uniform vec3 ambientGround;
+        uniform vec3 rimLight;
         uniform int lit;
         uniform int lightCount;
         uniform vec4 lightVector[8];
@@ -51,7 +60,11 @@ internal static class RaylibShaderSource
             if (lit != 0)
             {
                 vec3 n = normalize(fragNormal);
-                vec3 light = ambient;
+                vec3 light = mix(ambientGround, ambient, 0.5 + 0.5 * n.y);
+                vec3 viewNormal = normalize(mat3(matView) * n);
+                float facing = clamp(dot(viewNormal, normalize(-fragViewPosition)), 0.0, 1.0);
+                float rim = 1.0 - facing;
+                light += rimLight * rim * rim * rim;
                 for (int i = 0; i < lightCount; i++)
                 {
                     vec3 l = lightVector[i].xyz;

@@ -11,6 +11,18 @@ public static class RenderSettings
         set => Runtime.Require().Render.AmbientLight = value;
     }
 
+    public static Color? AmbientGroundLight
+    {
+        get => Runtime.Require().Render.AmbientGroundLight;
+        set => Runtime.Require().Render.AmbientGroundLight = value;
+    }
+
+    public static Color RimLight
+    {
+        get => Runtime.Require().Render.RimLight;
+        set => Runtime.Require().Render.RimLight = value;
+    }
+
     public static Material? Sky
     {
         get => Runtime.Require().Render.Sky;

@@ -17,7 +17,14 @@ public sealed class RenderState
     /// <summary>Enabled cameras in ascending depth.</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;
 
+    /// <summary>Light from everywhere; with <see cref="AmbientGroundLight"/> set, the part that comes from above.</summary>
     public Color AmbientLight { get; set; } = new(0.45f, 0.45f, 0.5f);
+
+    /// <summary>The ambient light from below; faces blend from it to <see cref="AmbientLight"/> as they turn up. Null: flat ambient.</summary>
+    public Color? AmbientGroundLight { get; set; }
+
+    /// <summary>Light added where a lit surface turns away from the camera, outlining shapes; clear for none.</summary>
+    public Color RimLight { get; set; } = Color.Clear;
 
     /// <summary>A <see cref="ShaderKind.SkyGradient"/> material drawn behind cameras that clear to the sky.</summary>
     public Material? Sky { get; set; }

@@ -14,4 +14,7 @@ public static class Palette
     public static readonly Color SectionDark = Color.FromHex(0xE0A86E);
     public static readonly Color Rim = Color.FromHex(0xFFFFFF);
     public static readonly Color Danger = Color.FromHex(0xE8413C);
+
+    /// <summary>The next grab point's halo: no hazard and no section wears it.</summary>
+    public static readonly Color Marker = Color.FromHex(0x7FF0FF);
 }

@@ -1,71 +1,57 @@
 using System;
 using System.Numerics;
 using Spirehop.Engine;
-using Spirehop.Engine.Logging;
 using Spirehop.Game;
-using Spirehop.Screens;
 
 namespace Spirehop.Debug;
 
 /// <summary>
-/// Plays a level by itself: taps when the next grab point has come round close enough and the forecast says
-/// the straight jump to it misses every hazard. Counts wins and fails; can end the run once the overlay after
-/// a win or a fail is up.
+/// Plays a level by itself as a careful player would: after each landing it looks ahead for the next safe
+/// tap window — the run of moments in which the jump to the next grab point misses every fail trigger, the
+/// tower included — that is wide enough for a person to hit, and taps inside it. Remembers the narrowest
+/// window it had to hit. Seeded, it also waits a random moment after each landing before it looks, so runs
+/// differ the way people do.
 /// </summary>
-public sealed class AutoplayBot : Behaviour
+public sealed class AutoplayBot : AutoPlayer
 {
-    public const string LOG_TAG = "[AutoplayBot] ";
+    /// <summary>The narrowest window a person can hit, in seconds: narrower ones are let go by.</summary>
+    public const float MIN_WINDOW = 0.12f;
 
-    /// <summary>The jump is taken only when the target is within this many degrees of the climber, seen from the axis.</summary>
-    internal float _maxAngleGap = 24f;
+    /// <summary>Taps come at most this long after a window opens (its middle when it is narrower).</summary>
+    private const float MAX_LEAD = 0.3f;
 
-    /// <summary>
-    /// Seconds after a win or a fail within which the overlay is expected (the fail overlay comes 5 s after the
-    /// fail); without one by then the run ends anyway (when <see cref="_quitAfterOutcome"/> is set).
-    /// </summary>
-    internal float _overlayWaitMax = 20f;
-    internal bool _quitAfterOutcome;
+    /// <summary>How far ahead a plan looks, and how far back a window that is already open is measured.</summary>
+    private const float LOOK_AHEAD = 12f;
+    private const float LOOK_BACK = 2f;
+
+    /// <summary>Longest pause of a seeded bot between a landing and its next look, in seconds.</summary>
+    private const float MAX_PAUSE = 0.5f;
+
+    /// <summary>Grab points further round than this (seen from the axis) cannot be reached past the tower.</summary>
+    private const float MAX_ANGLE_GAP = 80f;
+
+    /// <summary>Seed for the pause before each look; null looks at once.</summary>
+    internal int? _seed;
 
     private readonly JumpForecast _forecast = new();
+    private bool[] _clear = Array.Empty<bool>();
+    private Random? _random;
     private GameController? _scannedFor;
-    private bool _releasePending;
     private bool _waitingForJump;
-    private float _outcomeTime = -1f;
+    private bool _planned;
+    private float _pause = float.NaN;
+    private int _tapIn;
+    private float _plannedWindow;
+    private float _replanIn;
+    private float _sinceLanding;
 
-    public static int pLevelsWon { get; private set; }
+    public JumpForecast pForecast => _forecast;
 
-    public static int pLevelsFailed { get; private set; }
+    /// <summary>Seconds: the narrowest safe window among the taps so far (infinity before the first).</summary>
+    public float pNarrowestWindow { get; private set; } = float.PositiveInfinity;
 
-    public static int pTaps { get; private set; }
-
-    public static void ResetCounters()
+    protected override void Play()
     {
-        pLevelsWon = 0;
-        pLevelsFailed = 0;
-        pTaps = 0;
-    }
-
-    protected override void Awake()
-    {
-        DontDestroyOnLoad(GameObject);
-        GameController.OnGameStateChanged += OnStateChanged;
-    }
-
-    protected override void OnDestroy() => GameController.OnGameStateChanged -= OnStateChanged;
-
-    protected override void Update()
-    {
-        if (_releasePending)
-        {
-            Runtime.Require().Input.InjectPointerUp();
-            _releasePending = false;
-        }
-
-        if (_outcomeTime >= 0f && _quitAfterOutcome)
-        {
-            QuitOnceOverlayIsUp();
-        }
-
         GameController? controller = GameController.pInstance;
         if (_waitingForJump)
         {
@@ -76,26 +62,75 @@ public sealed class AutoplayBot : Behaviour
 
         if (controller == null || GameController.pGameState != EGameState.RUNNING || !GameController.pPlayerCanJump)
         {
+            _planned = false;
+            _pause = float.NaN;
+            _sinceLanding = 0f;
             return;
         }
 
+        _sinceLanding += Time.DeltaTime;
         if (!ReferenceEquals(_scannedFor, controller))
         {
             _forecast.Scan();
             _scannedFor = controller;
         }
 
-        if (ShouldTap(controller))
+        if (_planned)
         {
-            Runtime.Require().Input.InjectPointerDown(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
-            _releasePending = true;
-            _waitingForJump = true;
-            pTaps++;
+            _tapIn--;
+        }
+        else if (!TryPlan(controller))
+        {
+            return;
+        }
+
+        if (_tapIn > 0)
+        {
+            return;
+        }
+
+        Tap();
+        pNarrowestWindow = MathF.Min(pNarrowestWindow, _plannedWindow);
+        _waitingForJump = true;
+        _planned = false;
+    }
+
+    protected override void OnState(EGameState state)
+    {
+        if (state == EGameState.INTRO)
+        {
+            GameController? controller = GameController.pInstance;
+            if (controller != null)
+            {
+                // The level is built by its intro: scanning it then keeps the running phase free of allocations.
+                _forecast.Scan();
+                _scannedFor = controller;
+            }
+
+            EnsureScratch();
         }
     }
 
-    private bool ShouldTap(GameController controller)
+    private bool TryPlan(GameController controller)
     {
+        if (float.IsNaN(_pause))
+        {
+            _random ??= _seed.HasValue ? new Random(_seed.Value) : null;
+            _pause = _random != null ? (float)_random.NextDouble() * MAX_PAUSE : 0f;
+        }
+
+        if (_pause > 0f)
+        {
+            _pause -= Time.DeltaTime;
+            return false;
+        }
+
+        if (_replanIn > 0f)
+        {
+            _replanIn -= Time.DeltaTime;
+            return false;
+        }
+
         Player? player = GameController.pPlayer;
         TowerSection[] sections = GameController.pTowerSections;
         int index = controller.pCurrentTowerIndex;
@@ -104,60 +139,66 @@ public sealed class AutoplayBot : Behaviour
             return false;
         }
 
-        // The tap lands at the start of the next frame, after one more physics step.
-        float delay = Time.FixedDeltaTime;
+        EnsureScratch();
+        float dt = Time.FixedDeltaTime;
         TowerSection target = sections[index];
-        Vector3 to = JumpForecast.TurnAboutAxis(target.pGrabPoint!.pContactPoint.Position, target.pAngularSpeed * delay);
-        Vector3 from = JumpForecast.TurnAboutAxis(player.Transform.Position, JumpForecast.TurnRateOf(player.Transform) * delay);
-        float gap = MathF.Abs(Mathf.DeltaAngle(AngleAround(from), AngleAround(to)));
-        if (gap > _maxAngleGap)
+        Vector3 to = target.pGrabPoint!.pContactPoint.Position;
+        Vector3 from = player.Transform.Position;
+        float toRate = target.pAngularSpeed;
+        float fromRate = JumpForecast.TurnRateOf(player.Transform);
+        int back = (int)(MathF.Min(_sinceLanding, LOOK_BACK) / dt);
+        int ahead = _clear.Length - back;
+
+        // Slot i is a tap i frames from now (negative: in the past); the press reaches the game a frame later.
+        for (int i = -back; i < ahead; i++)
         {
-            return false;
+            float delay = (i + 1) * dt;
+            Vector3 f = JumpForecast.TurnAboutAxis(from, fromRate * delay);
+            Vector3 g = JumpForecast.TurnAboutAxis(to, toRate * delay);
+            _clear[i + back] = MathF.Abs(Mathf.DeltaAngle(AngleAround(f), AngleAround(g))) <= MAX_ANGLE_GAP
+                && _forecast.IsClear(f, g, toRate, delay, player.pJumpDuration, dt);
         }
 
-        return _forecast.IsClear(from, to, delay, player.pJumpDuration, Time.FixedDeltaTime);
+        int minFrames = (int)MathF.Ceiling(MIN_WINDOW / dt);
+        int lead = (int)(MAX_LEAD / dt);
+        for (int start = 0; start < _clear.Length; start++)
+        {
+            if (!_clear[start] || (start > 0 && _clear[start - 1]))
+            {
+                continue;
+            }
+
+            int end = start;
+            while (end + 1 < _clear.Length && _clear[end + 1])
+            {
+                end++;
+            }
+
+            int length = end - start + 1;
+            int tap = Math.Max(back, start + Math.Min(length / 2, lead));
+            if (length >= minFrames && end - tap >= minFrames / 2)
+            {
+                _tapIn = tap - back;
+                _plannedWindow = length * dt;
+                _planned = true;
+                return true;
+            }
+
+            start = end;
+        }
+
+        _replanIn = 1f;
+        return false;
     }
 
-    private void QuitOnceOverlayIsUp()
+    private void EnsureScratch()
     {
-        bool up = IsUp(ScreenBaseProject<ScreenOverlayFail>.pInstance) || IsUp(ScreenBaseProject<ScreenOverlayLevelComplete>.pInstance);
-        if (!up && Time.UnscaledTime - _outcomeTime < _overlayWaitMax)
+        int slots = (int)((LOOK_AHEAD + LOOK_BACK) / Time.FixedDeltaTime);
+        if (_clear.Length != slots)
         {
-            return;
+            _clear = new bool[slots];
         }
-
-        if (!up)
-        {
-            Log.Warning(LOG_TAG + "No overlay came up " + _overlayWaitMax + " s after the level ended; the run ends without it");
-        }
-
-        _outcomeTime = -1f;
-        Application.Quit();
     }
-
-    /// <summary>Shown and no longer fading in.</summary>
-    private static bool IsUp(ScreenBase? overlay) => overlay != null && overlay.pIsShowing && !overlay.pIsTweening;
 
     private static float AngleAround(Vector3 p) => MathF.Atan2(p.X, p.Z) * Mathf.Rad2Deg;
-
-    private void OnStateChanged(EGameState state)
-    {
-        // The level is built by its intro: scanning it then keeps the running phase free of allocations.
-        GameController? controller = GameController.pInstance;
-        if (state == EGameState.INTRO && controller != null)
-        {
-            _forecast.Scan();
-            _scannedFor = controller;
-        }
-        else if (state == EGameState.WIN)
-        {
-            pLevelsWon++;
-            _outcomeTime = Time.UnscaledTime;
-        }
-        else if (state == EGameState.FAIL)
-        {
-            pLevelsFailed++;
-            _outcomeTime = Time.UnscaledTime;
-        }
-    }
 }

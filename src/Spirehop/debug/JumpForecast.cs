@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Spirehop.Engine;
@@ -7,9 +8,10 @@ using Spirehop.Game;
 namespace Spirehop.Debug;
 
 /// <summary>
-/// Predicts whether a jump started after a delay would touch any hazard. Everything that moves in a level turns
-/// about the tower's axis at a steady rate, so each hazard's future pose is its pose now turned by rate × time.
-/// The climber is a vertical capsule travelling in a straight line, as the jump moves it.
+/// Predicts whether a jump started after a delay would touch any fail trigger. Everything that moves in a
+/// level turns about the tower's axis at a steady rate, so each trigger's future pose is its pose now turned
+/// by rate × time. The climber is a vertical capsule whose hands move from where the jump starts towards the
+/// grab point as it turns on, reaching it when the jump ends, as the jump moves it.
 /// </summary>
 public sealed class JumpForecast
 {
@@ -18,10 +20,14 @@ public sealed class JumpForecast
     public const float CAPSULE_BOTTOM = -0.82f;
     public const float CAPSULE_RADIUS = 0.2f;
 
+    private const int CAPSULE_SAMPLES = 4;
+
     private readonly List<Hazard> _hazards = new();
 
     /// <summary>Extra clearance, in world units, the forecast insists on.</summary>
-    public const float MARGIN = 0.12f;
+    public float Margin { get; set; } = 0.05f;
+
+    public int HazardCount => _hazards.Count;
 
     /// <summary>Collects the level's fail triggers with their colliders and turning rates. Call once per level.</summary>
     public void Scan()
@@ -42,17 +48,20 @@ public sealed class JumpForecast
     {
         for (Transform? p = t; p != null; p = p.Parent)
         {
-            if (p.GameObject.GetComponent<TowerSection>() is TowerSection section)
+            TowerSection? section = p.GameObject.GetComponent<TowerSection>();
+            if (section != null)
             {
                 return GameController.pGameState == EGameState.WIN ? 0f : section.pAngularSpeed;
             }
 
-            if (p.GameObject.GetComponent<Condor>() is Condor condor)
+            Condor? condor = p.GameObject.GetComponent<Condor>();
+            if (condor != null)
             {
                 return condor.pAngularSpeed;
             }
 
-            if (p.GameObject.GetComponent<CloudRing>() is CloudRing ring)
+            CloudRing? ring = p.GameObject.GetComponent<CloudRing>();
+            if (ring != null)
             {
                 return ring.pAngularSpeed;
             }
@@ -65,43 +74,52 @@ public sealed class JumpForecast
         Vector3.Transform(point, Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * Mathf.Deg2Rad));
 
     /// <summary>
-    /// True when a jump from <paramref name="from"/> to <paramref name="to"/> (both as they will be when the jump
-    /// starts, <paramref name="delay"/> seconds from now) lasting <paramref name="duration"/> seconds stays clear of
-    /// every hazard, checked every <paramref name="step"/> seconds.
+    /// True when a jump from <paramref name="from"/> to the grab point at <paramref name="to"/> (both as they will
+    /// be when the jump starts, <paramref name="delay"/> seconds from now), which turns on at
+    /// <paramref name="toRate"/> degrees per second, lasting <paramref name="duration"/> seconds, stays clear of
+    /// every fail trigger; checked every <paramref name="step"/> seconds.
     /// </summary>
-    public bool IsClear(Vector3 from, Vector3 to, float delay, float duration, float step)
+    public bool IsClear(Vector3 from, Vector3 to, float toRate, float delay, float duration, float step)
     {
         for (float t = 0f; t <= duration + 1e-4f; t += step)
         {
-            Vector3 hands = Vector3.Lerp(from, to, duration > 0f ? t / duration : 1f);
-            if (!IsClearAt(hands, delay + t))
+            if (!IsClearAt(HandsAt(from, to, toRate, duration, t), delay + t))
             {
                 return false;
             }
         }
 
-        return IsClearAt(to, delay + duration + step);
+        return true;
+    }
+
+    /// <summary>Where the hands are <paramref name="t"/> seconds into a jump.</summary>
+    public static Vector3 HandsAt(Vector3 from, Vector3 to, float toRate, float duration, float t)
+    {
+        float k = duration > 0f ? Math.Clamp(t / duration, 0f, 1f) : 1f;
+        return Vector3.Lerp(from, TurnAboutAxis(to, toRate * t), k);
     }
 
     /// <summary>True when the climber with its hands at <paramref name="hands"/> touches nothing <paramref name="time"/> seconds from now.</summary>
     public bool IsClearAt(Vector3 hands, float time)
     {
-        foreach (Hazard hazard in _hazards)
+        float reach = CAPSULE_RADIUS + Margin;
+        for (int h = 0; h < _hazards.Count; h++)
         {
-            if (!hazard.pCollider.IsActiveAndEnabled)
+            Hazard hazard = _hazards[h];
+            Collider collider = hazard.Collider;
+            if (!collider.IsActiveAndEnabled)
             {
                 continue;
             }
 
-            float turn = hazard.pRate * time;
-            Quaternion spin = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * Mathf.Deg2Rad);
-            Transform t = hazard.pCollider.Transform;
-            Vector3 center = Vector3.Transform(t.TransformPoint(hazard.pCollider.Center), spin);
+            Transform t = collider.Transform;
+            Quaternion spin = Quaternion.CreateFromAxisAngle(Vector3.UnitY, hazard.Rate * time * Mathf.Deg2Rad);
+            Vector3 center = Vector3.Transform(t.TransformPoint(collider.Center), spin);
             Quaternion rotation = spin * t.Rotation;
-            for (int i = 0; i <= 4; i++)
+            for (int i = 0; i <= CAPSULE_SAMPLES; i++)
             {
-                Vector3 point = hands + new Vector3(0f, CAPSULE_TOP + ((CAPSULE_BOTTOM - CAPSULE_TOP) * i / 4f), 0f);
-                if (DistanceTo(hazard.pCollider, point, center, rotation) < CAPSULE_RADIUS + MARGIN)
+                Vector3 point = hands + new Vector3(0f, CAPSULE_TOP + ((CAPSULE_BOTTOM - CAPSULE_TOP) * i / CAPSULE_SAMPLES), 0f);
+                if (DistanceTo(collider, point, center, rotation) < reach)
                 {
                     return false;
                 }
@@ -114,23 +132,34 @@ public sealed class JumpForecast
     private static float DistanceTo(Collider collider, Vector3 point, Vector3 center, Quaternion rotation)
     {
         Vector3 scale = collider.Transform.LossyScale;
-        switch (collider)
+        Vector3 local = Vector3.Transform(point - center, Quaternion.Inverse(rotation));
+        BoxCollider? box = collider as BoxCollider;
+        if (box != null)
         {
-            case BoxCollider box:
-                Vector3 local = Vector3.Transform(point - center, Quaternion.Inverse(rotation));
-                Vector3 half = box.Size * scale * 0.5f;
-                Vector3 outside = Vector3.Max(Vector3.Abs(local) - half, Vector3.Zero);
-                return outside.Length();
-            case SphereCollider sphere:
-                return Vector3.Distance(point, center) - (sphere.Radius * MathFMax(scale));
-            case CapsuleCollider capsule:
-                return Vector3.Distance(point, center) - ((capsule.Height * 0.5f) * MathFMax(scale));
-            default:
-                return float.MaxValue;
+            Vector3 half = box.Size * Vector3.Abs(scale) * 0.5f;
+            return Vector3.Max(Vector3.Abs(local) - half, Vector3.Zero).Length();
         }
+
+        SphereCollider? sphere = collider as SphereCollider;
+        if (sphere != null)
+        {
+            return local.Length() - (sphere.Radius * MaxOf(Vector3.Abs(scale)));
+        }
+
+        CapsuleCollider? capsule = collider as CapsuleCollider;
+        if (capsule != null)
+        {
+            // Along the local Y axis; the height is end to end, caps included.
+            float radius = capsule.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z));
+            float halfSegment = MathF.Max(0f, (capsule.Height * MathF.Abs(scale.Y) * 0.5f) - radius);
+            var nearest = new Vector3(0f, Math.Clamp(local.Y, -halfSegment, halfSegment), 0f);
+            return Vector3.Distance(local, nearest) - radius;
+        }
+
+        return float.MaxValue;
     }
 
-    private static float MathFMax(Vector3 v) => System.MathF.Max(v.X, System.MathF.Max(v.Y, v.Z));
+    private static float MaxOf(Vector3 v) => MathF.Max(v.X, MathF.Max(v.Y, v.Z));
 
-    private readonly record struct Hazard(Collider pCollider, float pRate);
+    private readonly record struct Hazard(Collider Collider, float Rate);
 }

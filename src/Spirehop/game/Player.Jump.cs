@@ -8,14 +8,22 @@ namespace Spirehop.Game;
 
 public sealed partial class Player
 {
+    private static readonly Func<float> JumpStart = static () => 0f;
+
     private TowerSection? _jumpTarget;
+    private Transform? _jumpContact;
+    private Vector3 _jumpFrom;
     private Action? _onLanded;
     private Action? _landCallback;
+    private Action<float>? _moveAlongJump;
 
     /// <summary>The section being jumped to, or null while hanging or falling.</summary>
     public TowerSection? pJumpTarget => _jumpTarget;
 
-    /// <summary>Jumps in a straight line to <paramref name="towerSection"/>'s grab point as it is now, over the jump duration.</summary>
+    /// <summary>
+    /// Jumps to <paramref name="towerSection"/>'s grab point over the jump duration, at an even pace. The hands
+    /// aim at the grab point as it turns on during the jump, so the jump ends on it (no snap at the landing).
+    /// </summary>
     public void Jump(TowerSection towerSection, Action? onComplete)
     {
         GrabPoint? grab = towerSection.pGrabPoint;
@@ -40,14 +48,28 @@ public sealed partial class Player
 
         _jumpTarget = towerSection;
         _onLanded = onComplete;
-        Vector3 target = grab.pContactPoint.Position;
+        _jumpContact = grab.pContactPoint;
+        _jumpFrom = Transform.Position;
+        object mover = _body != null ? _body : Transform;
+        Tween.To(JumpStart, _moveAlongJump ??= MoveAlongJump, 1f, _jumpDuration).SetTarget(mover).SetEase(Eases.Linear).OnComplete(_landCallback);
+    }
+
+    /// <summary>Places the character <paramref name="progress"/> (0 to 1) of the way from the jump's start to the grab point.</summary>
+    private void MoveAlongJump(float progress)
+    {
+        if (_jumpContact == null)
+        {
+            return;
+        }
+
+        Vector3 position = Vector3.Lerp(_jumpFrom, _jumpContact.Position, progress);
         if (_body != null)
         {
-            _body.TweenMove(target, _jumpDuration).SetEase(Eases.Linear).OnComplete(_landCallback);
+            _body.MovePosition(position);
         }
         else
         {
-            Transform.TweenMove(target, _jumpDuration).SetEase(Eases.Linear).OnComplete(_landCallback);
+            Transform.Position = position;
         }
     }
 
@@ -56,6 +78,7 @@ public sealed partial class Player
         TowerSection? section = _jumpTarget;
         Action? onComplete = _onLanded;
         _jumpTarget = null;
+        _jumpContact = null;
         _onLanded = null;
         if (section == null || section.pGrabPoint == null)
         {

@@ -43,6 +43,7 @@ public sealed partial class Player
 
         Tween.Kill(Transform, false);
         _jumpTarget = null;
+        _jumpContact = null;
         _onLanded = null;
         Trigger(_fallTrigger);
         yield return _waitBeforeFall;

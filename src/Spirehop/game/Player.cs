@@ -73,6 +73,7 @@ public sealed partial class Player : Behaviour
     {
         _instance.Value = this;
         _landCallback = Land; // made at load, not at the first jump
+        _moveAlongJump = MoveAlongJump;
         GameServices.OnEquipItem += EquipItem;
         _body = GetComponentInChildren<Rigidbody>(true);
         _animator = GetComponentInChildren<Animator>(true);

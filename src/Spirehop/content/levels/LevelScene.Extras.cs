@@ -69,6 +69,7 @@ public static partial class LevelScene
             c.FarClip = 500f;
         });
         SceneBuild.Add<CameraBrain>(main, b => b.DefaultBlend = 1.6f);
+        AddKeyLight(main);
 
         float middle = towerTop * 0.5f;
         GameObject introObject = SceneBuild.Object("VCam Intro");

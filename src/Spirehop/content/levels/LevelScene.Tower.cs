@@ -34,7 +34,26 @@ public static partial class LevelScene
         MeshCollider shell = SceneBuild.Add<MeshCollider>(bounds, c => c.Mesh = Meshes.MeshFactory.Cylinder(TowerGeometry.RADIUS, height, 12, Color.White, "Tower Shell"));
         bounds.Transform.LocalPosition = new Vector3(0f, height * 0.5f, 0f);
         SceneBuild.Add<TowerBounds>(bounds, t => t._collider = shell);
+        BuildCore(height);
         return height;
+    }
+
+    /// <summary>
+    /// The stone itself fails a jump that cuts through the tower: a jump reaches only a grab point that has come
+    /// round close above the climber, and must be timed for it.
+    /// </summary>
+    private static void BuildCore(float height)
+    {
+        GameObject core = SceneBuild.Object("TowerCore");
+        core.Transform.Position = new Vector3(0f, height * 0.5f, 0f);
+        SceneBuild.Add<Rigidbody>(core, b => b.IsKinematic = true);
+        SceneBuild.Add<CapsuleCollider>(core, c =>
+        {
+            c.IsTrigger = true;
+            c.Radius = TowerGeometry.RADIUS;
+            c.Height = height + (2f * TowerGeometry.RADIUS);
+        });
+        SceneBuild.Add<FailTrigger>(core);
     }
 
     private static void BuildSection(LevelData level, SectionData data, int index, GameObject tower)
@@ -48,7 +67,7 @@ public static partial class LevelScene
         sparks.Transform.LocalPosition = AroundTower(data.GrabAngle, TowerGeometry.CONTACT_RADIUS, TowerGeometry.GRAB_HEIGHT);
         ParticleSystem grabPfx = ParticlePresets.Sparks(sparks);
 
-        SceneBuild.Add<TowerSection>(section, s =>
+        TowerSection owner = SceneBuild.Add<TowerSection>(section, s =>
         {
             s._isTopOfTower = data.IsTop;
             s._speed = data.Speed;
@@ -60,7 +79,7 @@ public static partial class LevelScene
             s._grabbedColour = level.Grabbed;
         });
 
-        BuildGrabPoint(section, data.GrabAngle);
+        BuildGrabPoint(section, owner, data.GrabAngle);
         foreach (HazardData hazard in data.Hazards)
         {
             BuildHazard(section, hazard);
@@ -77,21 +96,39 @@ public static partial class LevelScene
             : new Material?[] { light, dark, rim };
     }
 
-    private static void BuildGrabPoint(GameObject section, float angle)
+    /// <summary>
+    /// The grab point on the face, which turns to face the climber; the handle and the contact point where the
+    /// hands hold it stay fixed on the section, so the climber always hangs square in front of the handle.
+    /// </summary>
+    private static void BuildGrabPoint(GameObject section, TowerSection owner, float angle)
     {
-        GameObject grab = SceneBuild.Object("GrabPoint", section);
-        grab.Transform.LocalPosition = AroundTower(angle, TowerGeometry.GRAB_RADIUS, TowerGeometry.GRAB_HEIGHT);
         Vector3 outward = AroundTower(angle, 1f, 0f);
-        grab.Transform.LocalRotation = EulerMath.LookRotation(-outward, Vector3.UnitY);
-
-        GameObject handle = SceneBuild.Object("Handle", grab);
-        handle.Transform.LocalRotation = EulerMath.FromEuler(0f, 180f, 0f);
+        Quaternion facingOut = EulerMath.LookRotation(outward, Vector3.UnitY);
+        GameObject handle = SceneBuild.Object("Handle", section);
+        handle.Transform.LocalPosition = AroundTower(angle, TowerGeometry.RADIUS, TowerGeometry.GRAB_HEIGHT);
+        handle.Transform.LocalRotation = facingOut;
         SceneBuild.Add<MeshFilter>(handle, f => f.SharedMesh = TowerMeshes.Handle);
         SceneBuild.Add<MeshRenderer>(handle, r => r.SharedMaterial = new Material("Handle", ShaderKind.Lit));
 
-        GameObject contact = SceneBuild.Object("ContactPoint", grab);
-        contact.Transform.LocalPosition = new Vector3(0f, 0f, -(TowerGeometry.CONTACT_RADIUS - TowerGeometry.GRAB_RADIUS));
+        GameObject marker = SceneBuild.Object("GrabMarker", handle);
+        marker.Transform.LocalPosition = new Vector3(0f, 0f, 0.12f);
+        MeshRenderer halo = SceneBuild.Add<MeshRenderer>(marker, r => r.SharedMaterial = new Material("Grab Marker", ShaderKind.Unlit) { Color = Palette.Marker });
+        SceneBuild.Add<MeshFilter>(marker, f => f.SharedMesh = TowerMeshes.Marker);
+        SceneBuild.Add<GrabMarker>(marker, m =>
+        {
+            m._section = owner;
+            m._renderer = halo;
+            m._colour = Palette.Marker;
+        });
+
+        GameObject contact = SceneBuild.Object("ContactPoint", section);
+        contact.Transform.LocalPosition = AroundTower(angle, TowerGeometry.CONTACT_RADIUS, TowerGeometry.GRAB_HEIGHT);
+        contact.Transform.LocalRotation = EulerMath.LookRotation(-outward, Vector3.UnitY);
         contact.Transform.ReserveChildren(1); // the climber hangs here
+
+        GameObject grab = SceneBuild.Object("GrabPoint", section);
+        grab.Transform.LocalPosition = AroundTower(angle, TowerGeometry.GRAB_RADIUS, TowerGeometry.GRAB_HEIGHT);
+        grab.Transform.LocalRotation = EulerMath.LookRotation(-outward, Vector3.UnitY);
         SceneBuild.Add<GrabPoint>(grab, g => g._contactPoint = contact.Transform);
     }
 

@@ -28,7 +28,7 @@ public static partial class LevelScene
     public static void Build(LevelData level)
     {
         Material sky = SceneDressing.Sky(level.SkyTop, level.SkyHorizon, level.SkyBottom, Palette.Ambient);
-        SceneDressing.Sun(new Vector3(45f, -35f, 0f), Palette.Sun, 1.0f);
+        BuildLighting();
         BuildIsland();
         float towerTop = BuildTower(level);
         foreach (CondorData condor in level.Condors)

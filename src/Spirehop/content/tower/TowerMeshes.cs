@@ -19,13 +19,16 @@ public static class TowerMeshes
     private static Mesh? _section;
     private static Mesh? _topSection;
     private static Mesh? _handle;
+    private static Mesh? _marker;
 
     public static Mesh Section => _section != null ? _section : _section = BuildSection(false);
 
     public static Mesh TopSection => _topSection != null ? _topSection : _topSection = BuildSection(true);
 
-    /// <summary>A grab handle: a bar across the face, centred on its origin, sticking out along +Z... toward the viewer.</summary>
+    /// <summary>A grab handle: its origin on the tower's face, +Z outwards; the bar the hands hold is at the contact radius.</summary>
     public static Mesh Handle => _handle != null ? _handle : _handle = BuildHandle();
+
+    public static Mesh Marker => _marker != null ? _marker : _marker = BuildMarker();
 
     private static Mesh BuildSection(bool top)
     {
@@ -124,12 +127,43 @@ public static class TowerMeshes
 
     private static Mesh BuildHandle()
     {
+        // Chunky and two-toned so it reads on light and dark stone alike, in no colour a hazard uses.
+        const float reach = TowerGeometry.CONTACT_RADIUS - TowerGeometry.RADIUS;
         var b = new MeshBuilder();
-        Color gold = Color.FromHex(0xFFC23D);
-        Color dark = Color.FromHex(0xC98A12);
-        MeshFactory.AddBox(b, new Vector3(0, 0, 0.12f), new Vector3(0.42f, 0.07f, 0.07f), gold);
-        MeshFactory.AddBox(b, new Vector3(-0.18f, 0, 0.05f), new Vector3(0.06f, 0.06f, 0.16f), dark);
-        MeshFactory.AddBox(b, new Vector3(0.18f, 0, 0.05f), new Vector3(0.06f, 0.06f, 0.16f), dark);
+        Color bar = Color.FromHex(0x2F7BFF);
+        Color cap = Color.FromHex(0xFFFFFF);
+        Color bracket = Color.FromHex(0x1D2747);
+        MeshFactory.AddBox(b, new Vector3(0, 0, reach), new Vector3(0.56f, 0.12f, 0.12f), bar);
+        MeshFactory.AddBox(b, new Vector3(-0.3f, 0, reach), new Vector3(0.06f, 0.15f, 0.15f), cap);
+        MeshFactory.AddBox(b, new Vector3(0.3f, 0, reach), new Vector3(0.06f, 0.15f, 0.15f), cap);
+        MeshFactory.AddBox(b, new Vector3(-0.22f, 0, reach * 0.5f), new Vector3(0.08f, 0.1f, reach + 0.1f), bracket);
+        MeshFactory.AddBox(b, new Vector3(0.22f, 0, reach * 0.5f), new Vector3(0.08f, 0.1f, reach + 0.1f), bracket);
         return b.Build("Handle");
+    }
+
+    /// <summary>The next grab point's halo: a flat ring facing +Z with a downward chevron above it, drawn unlit.</summary>
+    private static Mesh BuildMarker()
+    {
+        var b = new MeshBuilder();
+        Color glow = Color.White;
+        const int segments = 20;
+        const float outer = 0.48f;
+        const float inner = 0.38f;
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = MathF.Tau * i / segments;
+            float a1 = MathF.Tau * (i + 1) / segments;
+            var o0 = new Vector3(outer * MathF.Cos(a0), outer * MathF.Sin(a0), 0);
+            var o1 = new Vector3(outer * MathF.Cos(a1), outer * MathF.Sin(a1), 0);
+            var i0 = new Vector3(inner * MathF.Cos(a0), inner * MathF.Sin(a0), 0);
+            var i1 = new Vector3(inner * MathF.Cos(a1), inner * MathF.Sin(a1), 0);
+            b.AddQuad(o0, o1, i1, i0, glow);
+        }
+
+        // The chevron points down at the handle.
+        var tip = new Vector3(0, 0.58f, 0.02f);
+        b.AddQuad(tip + new Vector3(-0.2f, 0.22f, 0), tip + new Vector3(-0.2f, 0.12f, 0), tip, tip + new Vector3(0, 0.1f, 0), glow);
+        b.AddQuad(tip + new Vector3(0, 0.1f, 0), tip, tip + new Vector3(0.2f, 0.12f, 0), tip + new Vector3(0.2f, 0.22f, 0), glow);
+        return b.Build("Grab Marker");
     }
 }

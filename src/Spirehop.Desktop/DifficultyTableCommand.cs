@@ -1,0 +1,24 @@
+using System;
+using System.IO;
+using Spirehop.Debug;
+
+namespace Spirehop.Desktop;
+
+/// <summary>--difficulty-table FILE: measures every level headless, prints each row as it is done, writes the JSON.</summary>
+public static class DifficultyTableCommand
+{
+    public static int Run(string path)
+    {
+        try
+        {
+            DifficultyTable.WriteFile(Path.GetFullPath(path), row => Console.Out.WriteLine(
+                $"level {row.Level}: bot wins {row.BotWinRate:P0}, narrowest window {row.BotSafeWindowMs} ms, random wins {row.RandomWinRate:P0}"));
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("error: can't write the difficulty table '" + path + "': " + e.Message);
+            return Program.EXIT_DUMP_FAILED;
+        }
+    }
+}

@@ -1,0 +1,81 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Spirehop.Content;
+
+namespace Spirehop.Debug;
+
+/// <summary>One level's row: how often the bot and the random tapper win, and the narrowest window the bot hit.</summary>
+public sealed record LevelDifficulty(
+    [property: JsonPropertyName("level")] int Level,
+    [property: JsonPropertyName("botWinRate")] double BotWinRate,
+    [property: JsonPropertyName("botSafeWindowMs")] double BotSafeWindowMs,
+    [property: JsonPropertyName("randomWinRate")] double RandomWinRate);
+
+/// <summary>
+/// Plays every level a number of times with the seeded bot and as many times with seeded random tappers,
+/// headless, and tabulates the wins: the fairness check of the level design (the bot must always win, blind
+/// tapping must win less and less as the levels go on).
+/// </summary>
+public static class DifficultyTable
+{
+    public const string LOG_TAG = "[DifficultyTable] ";
+
+    /// <summary>Plays per level for each kind of player in the published table.</summary>
+    public const int RUNS = 50;
+
+    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
+
+    /// <summary>The rows for <paramref name="levels"/>; seeds are the level number × 1000 + the play's index.</summary>
+    public static List<LevelDifficulty> Measure(IReadOnlyList<int> levels, int runs, string? levelFolder = null, Action<LevelDifficulty>? onRow = null)
+    {
+        var rows = new List<LevelDifficulty>(levels.Count);
+        foreach (int level in levels)
+        {
+            int botWins = 0;
+            int randomWins = 0;
+            float narrowest = float.PositiveInfinity;
+            for (int i = 0; i < runs; i++)
+            {
+                int seed = (level * 1000) + i;
+                LevelTrial.Outcome bot = LevelTrial.Play(level, random: false, seed, levelFolder);
+                botWins += bot.Won ? 1 : 0;
+                narrowest = MathF.Min(narrowest, bot.NarrowestWindow);
+                randomWins += LevelTrial.Play(level, random: true, seed, levelFolder).Won ? 1 : 0;
+            }
+
+            double windowMs = float.IsFinite(narrowest) ? Math.Round(narrowest * 1000.0) : 0.0;
+            var row = new LevelDifficulty(level, Rate(botWins, runs), windowMs, Rate(randomWins, runs));
+            rows.Add(row);
+            onRow?.Invoke(row);
+        }
+
+        return rows;
+    }
+
+    /// <summary>The numbers of the levels in <paramref name="levelFolder"/> (the shipped ones by default), in order.</summary>
+    public static List<int> LevelNumbers(string? levelFolder = null)
+    {
+        var numbers = new List<int>();
+        foreach (LevelData level in LevelLibrary.LoadFrom(levelFolder ?? LevelLibrary.DefaultFolder))
+        {
+            numbers.Add(level.Number);
+        }
+
+        numbers.Sort();
+        return numbers;
+    }
+
+    public static string ToJson(IReadOnlyList<LevelDifficulty> rows) => JsonSerializer.Serialize(rows, Json);
+
+    /// <summary>Measures every shipped level <see cref="RUNS"/> times each way and writes the table to <paramref name="path"/>.</summary>
+    public static void WriteFile(string path, Action<LevelDifficulty>? onRow = null)
+    {
+        List<LevelDifficulty> rows = Measure(LevelNumbers(), RUNS, null, onRow);
+        File.WriteAllText(path, ToJson(rows) + Environment.NewLine);
+    }
+
+    private static double Rate(int wins, int runs) => runs > 0 ? Math.Round((double)wins / runs, 3) : 0.0;
+}
