@@ -20,9 +20,15 @@ public sealed class AutoplayBot : AutoPlayer
     /// <summary>Taps come at most this long after a window opens (its middle when it is narrower).</summary>
     private const float MAX_LEAD = 0.3f;
 
-    /// <summary>How far ahead a plan looks, and how far back a window that is already open is measured.</summary>
+    /// <summary>
+    /// How far ahead a plan looks, and how far back a window that is already open is measured: a window is the
+    /// whole run of safe moments, as the turning tower makes it, even where it began before the landing.
+    /// </summary>
     private const float LOOK_AHEAD = 12f;
     private const float LOOK_BACK = 2f;
+
+    /// <summary>Seconds a player will wait past the first usable window for a wider one.</summary>
+    private const float PATIENCE = 2.5f;
 
     /// <summary>Longest pause of a seeded bot between a landing and its next look, in seconds.</summary>
     private const float MAX_PAUSE = 0.5f;
@@ -43,7 +49,6 @@ public sealed class AutoplayBot : AutoPlayer
     private int _tapIn;
     private float _plannedWindow;
     private float _replanIn;
-    private float _sinceLanding;
 
     public JumpForecast pForecast => _forecast;
 
@@ -64,11 +69,9 @@ public sealed class AutoplayBot : AutoPlayer
         {
             _planned = false;
             _pause = float.NaN;
-            _sinceLanding = 0f;
             return;
         }
 
-        _sinceLanding += Time.DeltaTime;
         if (!ReferenceEquals(_scannedFor, controller))
         {
             _forecast.Scan();
@@ -108,6 +111,7 @@ public sealed class AutoplayBot : AutoPlayer
             }
 
             EnsureScratch();
+            _random ??= _seed.HasValue ? new Random(_seed.Value) : null;
         }
     }
 
@@ -115,7 +119,6 @@ public sealed class AutoplayBot : AutoPlayer
     {
         if (float.IsNaN(_pause))
         {
-            _random ??= _seed.HasValue ? new Random(_seed.Value) : null;
             _pause = _random != null ? (float)_random.NextDouble() * MAX_PAUSE : 0f;
         }
 
@@ -146,7 +149,7 @@ public sealed class AutoplayBot : AutoPlayer
         Vector3 from = player.Transform.Position;
         float toRate = target.pAngularSpeed;
         float fromRate = JumpForecast.TurnRateOf(player.Transform);
-        int back = (int)(MathF.Min(_sinceLanding, LOOK_BACK) / dt);
+        int back = (int)(LOOK_BACK / dt);
         int ahead = _clear.Length - back;
 
         // Slot i is a tap i frames from now (negative: in the past); the press reaches the game a frame later.
@@ -159,8 +162,14 @@ public sealed class AutoplayBot : AutoPlayer
                 && _forecast.IsClear(f, g, toRate, delay, player.pJumpDuration, dt);
         }
 
+        // Of the windows that open within a short wait of the first usable one, take the widest, as a
+        // patient player would rather than squeezing through a sliver.
         int minFrames = (int)MathF.Ceiling(MIN_WINDOW / dt);
         int lead = (int)(MAX_LEAD / dt);
+        int patience = (int)(PATIENCE / dt);
+        int firstStart = -1;
+        int bestStart = -1;
+        int bestLength = 0;
         for (int start = 0; start < _clear.Length; start++)
         {
             if (!_clear[start] || (start > 0 && _clear[start - 1]))
@@ -175,21 +184,41 @@ public sealed class AutoplayBot : AutoPlayer
             }
 
             int length = end - start + 1;
-            int tap = Math.Max(back, start + Math.Min(length / 2, lead));
-            if (length >= minFrames && end - tap >= minFrames / 2)
+            if (length >= minFrames && end - TapSlot(start, length, back, lead) >= minFrames / 2)
             {
-                _tapIn = tap - back;
-                _plannedWindow = length * dt;
-                _planned = true;
-                return true;
+                if (firstStart < 0)
+                {
+                    firstStart = Math.Max(back, start);
+                }
+                else if (start > firstStart + patience)
+                {
+                    break;
+                }
+
+                if (length > bestLength)
+                {
+                    bestStart = start;
+                    bestLength = length;
+                }
             }
 
             start = end;
         }
 
+        if (bestStart >= 0)
+        {
+            _tapIn = TapSlot(bestStart, bestLength, back, lead) - back;
+            _plannedWindow = bestLength * dt;
+            _planned = true;
+            return true;
+        }
+
         _replanIn = 1f;
         return false;
     }
+
+    /// <summary>Where in a window to tap: its middle, or at most a lead into it; never in the past.</summary>
+    private static int TapSlot(int start, int length, int now, int lead) => Math.Max(now, start + Math.Min(length / 2, lead));
 
     private void EnsureScratch()
     {

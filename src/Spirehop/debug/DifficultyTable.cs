@@ -55,6 +55,18 @@ public static class DifficultyTable
         return rows;
     }
 
+    /// <summary>Share of <paramref name="runs"/> plays of <paramref name="level"/> won by the seeded bot or random tappers (same seeds as the table).</summary>
+    public static double WinRate(int level, bool random, int runs, string? levelFolder = null)
+    {
+        int wins = 0;
+        for (int i = 0; i < runs; i++)
+        {
+            wins += LevelTrial.Play(level, random, (level * 1000) + i, levelFolder).Won ? 1 : 0;
+        }
+
+        return Rate(wins, runs);
+    }
+
     /// <summary>The numbers of the levels in <paramref name="levelFolder"/> (the shipped ones by default), in order.</summary>
     public static List<int> LevelNumbers(string? levelFolder = null)
     {

@@ -24,8 +24,12 @@ public static class LevelTrial
     /// <summary>How one trial ended: won or not, and for the bot the narrowest window it tapped in (seconds).</summary>
     public readonly record struct Outcome(bool Won, float NarrowestWindow, float Seconds);
 
-    /// <summary>Plays level <paramref name="level"/> once with the seeded bot (<paramref name="random"/> false) or random tapper.</summary>
-    public static Outcome Play(int level, bool random, int seed, string? levelFolder = null)
+    /// <summary>
+    /// Plays level <paramref name="level"/> once with the seeded bot (<paramref name="random"/> false) or random
+    /// tapper; <paramref name="afterFrame"/>, when given, is called after every frame, and the run goes on for
+    /// <paramref name="afterOutcome"/> seconds past the win or fail.
+    /// </summary>
+    public static Outcome Play(int level, bool random, int seed, string? levelFolder = null, Action? afterFrame = null, float afterOutcome = 0f)
     {
         ILogSink previous = Log.Sink;
         Log.Sink = NullLogSink.Instance;
@@ -62,10 +66,18 @@ public static class LevelTrial
                 clock.Advance(STEP);
                 runtime.Frame(STEP);
                 seconds += STEP;
+                afterFrame?.Invoke();
+            }
+
+            bool won = GameController.pGameState == EGameState.WIN;
+            for (float t = 0f; t < afterOutcome; t += STEP)
+            {
+                clock.Advance(STEP);
+                runtime.Frame(STEP);
+                afterFrame?.Invoke();
             }
 
             float window = bot != null ? bot.pNarrowestWindow : float.PositiveInfinity;
-            bool won = GameController.pGameState == EGameState.WIN;
             runtime.SendApplicationQuit();
             return new Outcome(won, window, seconds);
         }

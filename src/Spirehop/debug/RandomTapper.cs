@@ -26,7 +26,6 @@ public sealed class RandomTapper : AutoPlayer
             return;
         }
 
-        _random ??= new Random(_seed);
         if (_untilTap < 0f)
         {
             _untilTap = NextGap();
@@ -44,9 +43,15 @@ public sealed class RandomTapper : AutoPlayer
     {
         if (state == EGameState.INTRO)
         {
+            // Made before the level runs: a running level allocates nothing.
+            _random ??= new Random(_seed);
             _untilTap = -1f;
         }
     }
 
-    private float NextGap() => MIN_GAP + ((MAX_GAP - MIN_GAP) * (float)_random!.NextDouble());
+    private float NextGap()
+    {
+        _random ??= new Random(_seed);
+        return MIN_GAP + ((MAX_GAP - MIN_GAP) * (float)_random.NextDouble());
+    }
 }

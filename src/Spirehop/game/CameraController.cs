@@ -11,7 +11,7 @@ namespace Spirehop.Game;
 /// The level's view: an intro camera, the game camera following the character and an end-sequence camera,
 /// switched by priority. Plays the 3-second intro, shakes on landings, and lets the aim sink after a fail.
 /// </summary>
-public sealed class CameraController : Behaviour, InitialisationProxy.ITarget
+public sealed partial class CameraController : Behaviour, InitialisationProxy.ITarget
 {
     public const string DEBUG_LOG_PREFIX = "[CameraController] ";
     public const string END_CAMERA_TAG = "VirtualCameraEndSequence";
@@ -137,6 +137,8 @@ public sealed class CameraController : Behaviour, InitialisationProxy.ITarget
 
     protected override void Update()
     {
+        StepWinFraming();
+
         // The decay starts on the frame after the landing, so the camera shows the full gain once.
         if (_shakingNoise != null && Time.FrameCount != _shakeStartFrame)
         {
@@ -196,6 +198,8 @@ public sealed class CameraController : Behaviour, InitialisationProxy.ITarget
             }
 
             _cameraGameComposer = _cameraGame.Composer;
+            _runOffset = _cameraGame.FollowOffset;
+            _runFieldOfView = _cameraGame.FieldOfView;
         }
     }
 

@@ -46,6 +46,11 @@ public sealed partial class Player
             _body.IsKinematic = false;
         }
 
+        if (_feel != null)
+        {
+            _feel.OnJump();
+        }
+
         _jumpTarget = towerSection;
         _onLanded = onComplete;
         _jumpContact = grab.pContactPoint;
@@ -99,6 +104,11 @@ public sealed partial class Player
         Vector3 grabPosition = grab.Transform.Position;
         Transform.LookAt(new Vector3(grabPosition.X, Transform.Position.Y, grabPosition.Z));
         GameController.pPlayerCanJump = true;
+        if (_feel != null)
+        {
+            _feel.OnLand();
+        }
+
         Player? live = pInstance;
         if (live != null && live._dustPfx != null)
         {

@@ -35,6 +35,11 @@ public sealed partial class Player
     private IEnumerator FailRoutine()
     {
         HapticManager.DoHaptic(eHapticType.FAILURE);
+        if (_feel != null)
+        {
+            _feel.OnFail();
+        }
+
         if (_body != null)
         {
             Tween.Kill(_body, false);

@@ -34,6 +34,7 @@ public sealed partial class Player : Behaviour
     private Rigidbody? _body;
     private Animator? _animator;
     private RagdollPuppet? _ragdollController;
+    private PlayerFeel? _feel;
 
     /// <summary>The live player, or null.</summary>
     public static Player? pInstance => _instance.Value != null ? _instance.Value : null;
@@ -78,6 +79,7 @@ public sealed partial class Player : Behaviour
         _body = GetComponentInChildren<Rigidbody>(true);
         _animator = GetComponentInChildren<Animator>(true);
         _ragdollController = GetComponentInChildren<RagdollPuppet>(true);
+        _feel = GetComponent<PlayerFeel>();
         if (_body != null)
         {
             _body.IsKinematic = true;

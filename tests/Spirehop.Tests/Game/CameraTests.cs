@@ -1,3 +1,4 @@
+using Spirehop.Engine;
 using Spirehop.Engine.Cameras;
 using Spirehop.Engine.Hosting;
 using Spirehop.Game;
@@ -104,7 +105,8 @@ public class CameraTests
             level.Host.Step();
             float now = composer.TrackedObjectOffset.Y;
             Assert.True(now < previous && now > 0f, "aim " + now + " after " + previous);
-            Assert.Equal(previous * (1f - HeadlessHost.DEFAULT_STEP), now, 1e-4f);
+            // By the frame's own time, which the fail's hit-stop slows at first.
+            Assert.Equal(previous * (1f - Time.DeltaTime), now, 1e-4f);
             previous = now;
         }
     }

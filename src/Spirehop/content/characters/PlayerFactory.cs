@@ -49,6 +49,7 @@ public static class PlayerFactory
         cameraTarget.Transform.SetParent(root.Transform, false);
         cameraTarget.Transform.LocalPosition = new Vector3(0f, CharacterModel.HIPS_REST_Y, 0f);
 
+        root.AddComponent<PlayerFeel>()._body = hips;
         Player player = root.AddComponent<Player>();
         player._playerType = type;
         player._jumpDuration = jumpDuration;

@@ -66,8 +66,8 @@ public static partial class LevelScene
         for (int i = 0; i < 7; i++)
         {
             float a = MathF.Tau * i / 7f;
-            var p = new Vector3(5.2f * MathF.Cos(a), GROUND_Y + 0.25f, 5.2f * MathF.Sin(a));
-            Meshes.MeshFactory.AddSphere(b, p, 0.45f, 3, Color.FromHex(0x4FAF45));
+            var p = new Vector3(6.0f * MathF.Cos(a), GROUND_Y + 0.15f, 6.0f * MathF.Sin(a));
+            Meshes.MeshFactory.AddSphere(b, p, 0.4f, 3, Color.FromHex(0x4FAF45));
             Meshes.MeshFactory.AddSphere(b, p + new Vector3(0.3f, 0.2f, 0.1f), 0.3f, 3, Color.FromHex(0x5FC355));
         }
 
@@ -90,15 +90,19 @@ public static partial class LevelScene
         boy.SetActive(false);
 
         GameObject ring = SceneBuild.Object("ConfettiRing", top);
-        ring.Transform.LocalPosition = new Vector3(0f, 2.2f, 0f);
+        ring.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
         ParticleSystem confetti = ParticlePresets.Confetti(ring);
         confetti.Bursts = new[] { new ParticleBurst(0f, 110), new ParticleBurst(0.7f, 60) };
         confetti.RateOverTime = 30f;
+
+        // Thrown wide, so it rains round the two characters rather than across their faces.
+        confetti.ShapeRadius = 1.6f;
+        confetti.ConeAngle = 55f;
         GameObject fireworks = SceneBuild.Object("Firecrackers", ring);
         fireworks.Transform.LocalPosition = new Vector3(0f, 1.0f, 0f);
         ParticlePresets.Firecracker(fireworks);
         GameObject hearts = SceneBuild.Object("Hearts", top);
-        hearts.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
+        hearts.Transform.LocalPosition = new Vector3(0f, 2.0f, 0f);
         ParticleSystem heartPfx = ParticlePresets.Hearts(hearts);
         return SceneBuild.Add<CharacterTop>(top, c =>
         {

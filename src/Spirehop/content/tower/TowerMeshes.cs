@@ -111,7 +111,6 @@ public static class TowerMeshes
     {
         Color stone = Color.FromHex(0xF4EBDD);
         Color roof = Color.FromHex(0xE86A4F);
-        Color flag = Color.FromHex(0xFFD23F);
         const float h = TowerGeometry.SECTION_HEIGHT;
         MeshFactory.AddCylinder(b, 1.35f, h, TowerGeometry.TOP_STAND_HEIGHT - h - 0.12f, 12, stone, Color.FromHex(0xE6D9C5), stone);
         MeshFactory.AddCylinder(b, 1.55f, TowerGeometry.TOP_STAND_HEIGHT - 0.12f, 0.12f, 14, roof, roof, roof);
@@ -121,8 +120,18 @@ public static class TowerMeshes
             MeshFactory.AddBox(b, new Vector3(1.42f * MathF.Cos(a), TowerGeometry.TOP_STAND_HEIGHT + 0.08f, 1.42f * MathF.Sin(a)), new Vector3(0.26f, 0.22f, 0.26f), stone);
         }
 
-        MeshFactory.AddBox(b, new Vector3(0.9f, TowerGeometry.TOP_STAND_HEIGHT + 0.7f, -0.6f), new Vector3(0.05f, 1.4f, 0.05f), Color.FromHex(0x6B4A2E));
-        MeshFactory.AddBox(b, new Vector3(0.9f, TowerGeometry.TOP_STAND_HEIGHT + 1.2f, -0.35f), new Vector3(0.02f, 0.3f, 0.45f), flag);
+        // Pennants between the merlons, kept below the faces of the two characters who meet up here.
+        Color[] pennants = { Color.FromHex(0xFFFFFF), Color.FromHex(0x5CC8FF), Color.FromHex(0xFF7FB0) };
+        for (int i = 0; i < 8; i++)
+        {
+            float a = MathF.Tau * (i + 0.5f) / 8f;
+            var outward = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            var side = new Vector3(-outward.Z, 0, outward.X);
+            Vector3 foot = (outward * 1.5f) + new Vector3(0, TowerGeometry.TOP_STAND_HEIGHT, 0);
+            Color c = pennants[i % pennants.Length];
+            b.AddTriangle(foot - (side * 0.14f), foot + new Vector3(0, -0.28f, 0), foot + (side * 0.14f), c);
+            b.AddTriangle(foot + (side * 0.14f), foot + new Vector3(0, -0.28f, 0), foot - (side * 0.14f), c);
+        }
     }
 
     private static Mesh BuildHandle()

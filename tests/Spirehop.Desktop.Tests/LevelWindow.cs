@@ -1,0 +1,108 @@
+using System;
+using System.IO;
+using Spirehop.Content;
+using Spirehop.Debug;
+using Spirehop.Engine;
+using Spirehop.Engine.Logging;
+using Spirehop.Engine.Raylib;
+using Spirehop.Engine.Scenes;
+using Spirehop.Engine.Timing;
+using Spirehop.Game;
+using Xunit;
+
+namespace Spirehop.Desktop.Tests;
+
+/// <summary>
+/// A shipped level in a real window, in this process, played by the bot on a fixed 1/60 s step: the test can
+/// look at the scene between frames and ask for a screenshot of the next one.
+/// </summary>
+internal sealed class LevelWindow : IDisposable
+{
+    public const float DT = 1f / 60f;
+
+    private static readonly RaylibPlatformOptions OPTIONS = new() { VSync = false, TargetFps = 0 };
+
+    private readonly ManualClock _clock = new();
+    private readonly Action<Runtime> _draw;
+    private readonly ILogSink _previousSink;
+
+    public LevelWindow(int level)
+    {
+        Assert.True(RaylibPlatform.TryCreate(OPTIONS, out RaylibPlatform? platform, out string? error), error);
+        Platform = platform;
+        _previousSink = Log.Sink;
+        Log.Sink = NullLogSink.Instance;
+        Runtime = new Runtime(_clock);
+        _draw = Platform.Draw;
+        ContentCatalog.RegisterAll();
+        Level = ContentCatalog.Levels[level - 1];
+        using (Runtime.BeginBatch())
+        {
+            new GameObject("AutoplayBot").AddComponent<AutoplayBot>();
+        }
+
+        SceneManager.LoadScene(SceneNames.LEVEL_PREFIX + level);
+    }
+
+    public RaylibPlatform Platform { get; }
+
+    public Runtime Runtime { get; }
+
+    /// <summary>The level's file as read.</summary>
+    public LevelData Level { get; }
+
+    public int Frame { get; private set; }
+
+    public static string ShotPath(string name)
+    {
+        string folder = Path.Combine(AppContext.BaseDirectory, "screenshots");
+        Directory.CreateDirectory(folder);
+        return Path.Combine(folder, name);
+    }
+
+    public void Step(string? screenshot = null)
+    {
+        if (screenshot != null)
+        {
+            File.Delete(screenshot);
+            Platform.RequestScreenshot(screenshot);
+        }
+
+        Platform.BeginFrame(Runtime);
+        _clock.Advance(DT);
+        Runtime.Frame(DT, _draw);
+        Frame++;
+    }
+
+    /// <summary>Steps until <paramref name="condition"/> holds; false when it did not within <paramref name="maxFrames"/>.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Step();
+        }
+
+        return condition();
+    }
+
+    public static bool IsOver => GameController.pGameState is EGameState.WIN or EGameState.FAIL;
+
+    public void Dispose()
+    {
+        try
+        {
+            Runtime.SendApplicationQuit();
+            Runtime.Dispose();
+            Platform.Dispose();
+        }
+        finally
+        {
+            Log.Sink = _previousSink;
+        }
+    }
+}
