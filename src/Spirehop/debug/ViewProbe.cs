@@ -13,10 +13,10 @@ namespace Spirehop.Debug;
 /// </summary>
 public sealed class ViewProbe
 {
-    /// <summary>Points on the climber relative to its hands (its origin), in its own space: hands, head, chest, both sides, hips, knees, feet.</summary>
+    /// <summary>Points on the climber relative to its hands (its origin), in its own space: wrists (clear of the bar they hold), head, chest, both sides, hips, knees, feet.</summary>
     private static readonly Vector3[] BODY =
     {
-        new(0f, -0.04f, 0f), new(0f, -0.22f, 0.05f), new(0f, -0.42f, 0f), new(0.17f, -0.45f, 0f),
+        new(0f, -0.12f, 0f), new(0f, -0.22f, 0.05f), new(0f, -0.42f, 0f), new(0.17f, -0.45f, 0f),
         new(-0.17f, -0.45f, 0f), new(0f, -0.6f, 0f), new(0f, -0.8f, 0f), new(0f, -1.0f, 0f),
     };
 
@@ -29,6 +29,9 @@ public sealed class ViewProbe
 
     /// <summary>Frames with most of the climber hidden behind another mesh.</summary>
     public int Hidden { get; private set; }
+
+    /// <summary>Frames with any one of its sample points hidden (a handle before a hand, a bird passing).</summary>
+    public int PartlyHidden { get; private set; }
 
     /// <summary>Frames of the level (any state) with the camera inside a mesh, out of <see cref="CameraFrames"/>.</summary>
     public int CameraInside { get; private set; }
@@ -92,6 +95,7 @@ public sealed class ViewProbe
         bool isHidden = hidden * 2 > BODY.Length;
         OutOfView += outside ? 1 : 0;
         Hidden += isHidden ? 1 : 0;
+        PartlyHidden += hidden > 0 ? 1 : 0;
         Bad += outside || isHidden ? 1 : 0;
     }
 }

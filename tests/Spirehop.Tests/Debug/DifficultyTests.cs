@@ -50,7 +50,7 @@ public sealed class DifficultyTests
 
         LevelTrial.Outcome outcome = LevelTrial.Play(level, random: false, (level * 1000) + 1, afterFrame: probe.Sample, afterOutcome: 5f);
 
-        _output.WriteLine($"level {level}: narrowest window {outcome.NarrowestWindow * 1000f:F0} ms, climber in view {probe.InViewShare:P2} of {probe.Frames} running frames, camera inside a mesh in {probe.CameraInside} of {probe.CameraFrames} ({probe.LastBlocker})");
+        _output.WriteLine($"level {level}: narrowest window {outcome.NarrowestWindow * 1000f:F0} ms, climber in view {probe.InViewShare:P2} of {probe.Frames} running frames (partly hidden in {probe.PartlyHidden}), camera inside a mesh in {probe.CameraInside} of {probe.CameraFrames} ({probe.LastBlocker})");
         Assert.True(outcome.Won, "the bot did not win level " + level);
         Assert.True(outcome.NarrowestWindow >= AutoplayBot.MIN_WINDOW, "a window of " + outcome.NarrowestWindow + " s");
         Assert.True(probe.InViewShare >= 0.99f, $"the climber was in view in {probe.InViewShare:P1} of the frames (last blocker {probe.LastBlocker})");

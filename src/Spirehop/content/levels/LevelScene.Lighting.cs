@@ -13,11 +13,11 @@ public static partial class LevelScene
     /// <summary>The key light rides with the camera, from above its right shoulder, so the faces in view are always lit.</summary>
     public const float KEY_INTENSITY = 0.5f;
 
-    public static readonly Vector3 KEY_ANGLES = new(24f, -22f, 0f);
+    public static readonly Vector3 KEY_ANGLES = new(22f, -12f, 0f);
 
     /// <summary>Hemisphere ambient: neutral from above, a little warmer and darker from below.</summary>
-    public static readonly Color AMBIENT_SKY = new(0.52f, 0.52f, 0.54f);
-    public static readonly Color AMBIENT_GROUND = new(0.42f, 0.4f, 0.38f);
+    public static readonly Color AMBIENT_SKY = new(0.56f, 0.56f, 0.58f);
+    public static readonly Color AMBIENT_GROUND = new(0.46f, 0.44f, 0.42f);
 
     /// <summary>A soft edge light that keeps silhouettes apart from what is behind them.</summary>
     public static readonly Color RIM = new(0.22f, 0.22f, 0.24f);
