@@ -150,13 +150,13 @@ public sealed class CommandLineOptions
                     options.Autoplay = true;
                     if (i + 1 < args.Count && args[i + 1].StartsWith(RANDOM_PREFIX, StringComparison.Ordinal))
                     {
-                        if (!int.TryParse(Value()!.AsSpan(RANDOM_PREFIX.Length), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
+                        if (!int.TryParse(Value()!.AsSpan(RANDOM_PREFIX.Length), NumberStyles.Integer, CultureInfo.InvariantCulture, out int tapperSeed))
                         {
                             error = "--autoplay random:SEED needs a whole number seed";
                             return false;
                         }
 
-                        options.RandomTapperSeed = seed;
+                        options.RandomTapperSeed = tapperSeed;
                     }
 
                     break;

@@ -1,6 +1,6 @@
 using System;
 using System.IO;
-using Spirehop.Debug;
+using Spirehop.Startup;
 
 namespace Spirehop.Desktop;
 

@@ -96,6 +96,7 @@ public sealed class GameRunner
                 Offline = _options.Offline,
                 LowFidelity = _options.LowFidelity,
                 Autoplay = _options.Autoplay,
+                RandomTapperSeed = _options.RandomTapperSeed,
                 QuitAfterOutcome = true,
                 Mute = _options.Mute,
                 OpenDebugMenu = _options.DebugMenu,

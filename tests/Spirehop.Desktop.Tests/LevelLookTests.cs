@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using System.IO;
 using System.Numerics;
+using Spirehop.Content.Tower;
 using Spirehop.Debug;
 using Spirehop.Engine;
 using Spirehop.Engine.Rendering;
@@ -30,7 +31,7 @@ public sealed class LevelLookTests
         foreach (int number in new[] { 3, 10 })
         {
             using var level = new LevelWindow(number);
-            var finder = new SectionSwatches();
+            var finder = new SectionSwatches(TowerMeshes.Stones());
             var swatches = new List<Swatch>();
             var all = new SwatchReading();
             SwatchReading? farSide = null;
@@ -93,8 +94,8 @@ public sealed class LevelLookTests
             probe.Sample();
         }
 
-        Assert.Equal(36, probe.Frames);
-        Assert.Equal(1f, probe.InViewShare);
+        Assert.Equal(36, probe.pFrames);
+        Assert.Equal(1f, probe.pInViewShare);
 
         Assert.True(level.StepUntil(() => LevelWindow.IsOver, 60 * 120), "the bot never finished");
         Assert.Equal(EGameState.WIN, GameController.pGameState);

@@ -1,13 +1,12 @@
 using System;
 using System.IO;
 using Spirehop.Content;
-using Spirehop.Debug;
 using Spirehop.Engine;
 using Spirehop.Engine.Logging;
 using Spirehop.Engine.Raylib;
-using Spirehop.Engine.Scenes;
 using Spirehop.Engine.Timing;
 using Spirehop.Game;
+using Spirehop.Startup;
 using Xunit;
 
 namespace Spirehop.Desktop.Tests;
@@ -34,14 +33,8 @@ internal sealed class LevelWindow : IDisposable
         Log.Sink = NullLogSink.Instance;
         Runtime = new Runtime(_clock);
         _draw = Platform.Draw;
-        ContentCatalog.RegisterAll();
+        new GameLaunch { Level = level, Offline = true, SkipBoot = true, Autoplay = true }.Begin();
         Level = ContentCatalog.Levels[level - 1];
-        using (Runtime.BeginBatch())
-        {
-            new GameObject("AutoplayBot").AddComponent<AutoplayBot>();
-        }
-
-        SceneManager.LoadScene(SceneNames.LEVEL_PREFIX + level);
     }
 
     public RaylibPlatform Platform { get; }

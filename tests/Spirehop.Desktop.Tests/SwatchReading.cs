@@ -22,8 +22,8 @@ internal sealed class SwatchReading
     {
         foreach (Swatch swatch in swatches)
         {
-            Color drawn = Average(image, (int)swatch.Pixel.X, (int)swatch.Pixel.Y);
-            Color wanted = swatch.IsLight ? light : dark;
+            Color drawn = Average(image, (int)swatch.pPixel.X, (int)swatch.pPixel.Y);
+            Color wanted = swatch.pIsLight ? light : dark;
             float ratio = Luma(drawn) / MathF.Max(1e-3f, Luma(wanted));
             _brightness.Add(ratio);
             _tint.Add(TintShift(drawn, wanted));

@@ -50,8 +50,6 @@ public sealed class AutoplayBot : AutoPlayer
     private float _plannedWindow;
     private float _replanIn;
 
-    public JumpForecast pForecast => _forecast;
-
     /// <summary>Seconds: the narrowest safe window among the taps so far (infinity before the first).</summary>
     public float pNarrowestWindow { get; private set; } = float.PositiveInfinity;
 

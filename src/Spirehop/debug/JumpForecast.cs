@@ -25,9 +25,7 @@ public sealed class JumpForecast
     private readonly List<Hazard> _hazards = new();
 
     /// <summary>Extra clearance, in world units, the forecast insists on.</summary>
-    public float Margin { get; set; } = 0.05f;
-
-    public int HazardCount => _hazards.Count;
+    public const float MARGIN = 0.05f;
 
     /// <summary>Collects the level's fail triggers with their colliders and turning rates. Call once per level.</summary>
     public void Scan()
@@ -102,18 +100,18 @@ public sealed class JumpForecast
     /// <summary>True when the climber with its hands at <paramref name="hands"/> touches nothing <paramref name="time"/> seconds from now.</summary>
     public bool IsClearAt(Vector3 hands, float time)
     {
-        float reach = CAPSULE_RADIUS + Margin;
+        float reach = CAPSULE_RADIUS + MARGIN;
         for (int h = 0; h < _hazards.Count; h++)
         {
             Hazard hazard = _hazards[h];
-            Collider collider = hazard.Collider;
+            Collider collider = hazard.pCollider;
             if (!collider.IsActiveAndEnabled)
             {
                 continue;
             }
 
             Transform t = collider.Transform;
-            Quaternion spin = Quaternion.CreateFromAxisAngle(Vector3.UnitY, hazard.Rate * time * Mathf.Deg2Rad);
+            Quaternion spin = Quaternion.CreateFromAxisAngle(Vector3.UnitY, hazard.pRate * time * Mathf.Deg2Rad);
             Vector3 center = Vector3.Transform(t.TransformPoint(collider.Center), spin);
             Quaternion rotation = spin * t.Rotation;
             for (int i = 0; i <= CAPSULE_SAMPLES; i++)
@@ -161,5 +159,5 @@ public sealed class JumpForecast
 
     private static float MaxOf(Vector3 v) => MathF.Max(v.X, MathF.Max(v.Y, v.Z));
 
-    private readonly record struct Hazard(Collider Collider, float Rate);
+    private readonly record struct Hazard(Collider pCollider, float pRate);
 }

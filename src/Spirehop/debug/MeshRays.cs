@@ -51,14 +51,14 @@ public sealed class MeshRays
         Vector3 dir = d / length;
         foreach (Entry e in _entries)
         {
-            if (!RayBox(from, dir, e.Box, out float near) || near > length)
+            if (!RayBox(from, dir, e.pBox, out float near) || near > length)
             {
                 continue;
             }
 
             if (Nearest(e, from, dir, length * 0.999f, out _) >= 0f)
             {
-                return e.Renderer;
+                return e.pRenderer;
             }
         }
 
@@ -70,14 +70,14 @@ public sealed class MeshRays
     {
         foreach (Entry e in _entries)
         {
-            if (!e.Box.Contains(point))
+            if (!e.pBox.Contains(point))
             {
                 continue;
             }
 
             if (FacesBackward(e, point, Vector3.UnitX) || FacesBackward(e, point, -Vector3.UnitY) || FacesBackward(e, point, Vector3.UnitZ))
             {
-                return e.Renderer;
+                return e.pRenderer;
             }
         }
 
@@ -93,11 +93,11 @@ public sealed class MeshRays
     /// <summary>Distance along the world ray to the nearest triangle of <paramref name="e"/>, with its world normal; −1 when none.</summary>
     private static float Nearest(Entry e, Vector3 origin, Vector3 dir, float maxDistance, out Vector3 normal)
     {
-        Vector3 o = Vector3.Transform(origin, e.Inverse);
-        Vector3 end = Vector3.Transform(origin + (dir * maxDistance), e.Inverse);
+        Vector3 o = Vector3.Transform(origin, e.pInverse);
+        Vector3 end = Vector3.Transform(origin + (dir * maxDistance), e.pInverse);
         Vector3 d = end - o;
-        Vector3[] v = e.Mesh.Vertices;
-        int[] tris = e.Mesh.Triangles;
+        Vector3[] v = e.pMesh.Vertices;
+        int[] tris = e.pMesh.Triangles;
         float best = float.MaxValue;
         normal = Vector3.Zero;
         for (int i = 0; i + 2 < tris.Length; i += 3)
@@ -116,7 +116,7 @@ public sealed class MeshRays
             return -1f;
         }
 
-        normal = Vector3.TransformNormal(normal, Matrix4x4.Transpose(e.Inverse));
+        normal = Vector3.TransformNormal(normal, Matrix4x4.Transpose(e.pInverse));
         return best * maxDistance;
     }
 
@@ -213,5 +213,5 @@ public sealed class MeshRays
         return false;
     }
 
-    private readonly record struct Entry(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 World, Matrix4x4 Inverse, Bounds Box);
+    private readonly record struct Entry(MeshRenderer pRenderer, Mesh pMesh, Matrix4x4 pWorld, Matrix4x4 pInverse, Bounds pBox);
 }

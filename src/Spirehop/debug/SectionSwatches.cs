@@ -1,7 +1,5 @@
-using System;
 using System.Collections.Generic;
 using System.Numerics;
-using Spirehop.Content.Tower;
 using Spirehop.Engine;
 using Spirehop.Engine.Rendering;
 using Spirehop.Game;
@@ -9,7 +7,10 @@ using Spirehop.Game;
 namespace Spirehop.Debug;
 
 /// <summary>One stone of a tower section as the camera sees it: where its middle is drawn and which colour it wears.</summary>
-public readonly record struct Swatch(Vector2 Pixel, bool IsLight, int Section, float Facing);
+public readonly record struct Swatch(Vector2 pPixel, bool pIsLight, int pSection, float pFacing);
+
+/// <summary>A stone of the section mesh in the section's own space: its middle, the way its face looks, its colour.</summary>
+public readonly record struct Stone(Vector3 pMiddle, Vector3 pNormal, bool pIsLight);
 
 /// <summary>
 /// Finds the stones of the tower sections that the main camera sees squarely and in full view — facing it,
@@ -22,6 +23,13 @@ public sealed class SectionSwatches
     public const float MIN_FACING = 0.6f;
 
     private readonly MeshRays _rays = new();
+    private readonly IReadOnlyList<Stone> _stones;
+
+    /// <param name="stones">The stones of one section, as its mesh lays them out.</param>
+    public SectionSwatches(IReadOnlyList<Stone> stones)
+    {
+        _stones = stones;
+    }
 
     public void Collect(List<Swatch> into)
     {
@@ -36,44 +44,34 @@ public sealed class SectionSwatches
         _rays.Collect(null);
         Vector3 eye = camera.Transform.Position;
         TowerSection[] sections = GameController.pTowerSections;
-        const float r = TowerGeometry.RADIUS;
-        const float h = TowerGeometry.SECTION_HEIGHT;
-        float inset = r * MathF.Cos(MathF.PI / TowerGeometry.SEGMENTS);
         for (int s = 0; s < sections.Length; s++)
         {
             Transform t = sections[s].Transform;
-            for (int row = 0; row < 2; row++)
+            foreach (Stone stone in _stones)
             {
-                // The rows and checker of the section mesh: row 0 light where the stone's index is even.
-                float y = 0.06f + ((row + 0.5f) * (h - 0.22f) / 2f);
-                for (int i = 0; i < TowerGeometry.SEGMENTS; i++)
+                Vector3 world = t.TransformPoint(stone.pMiddle);
+                Vector3 normal = Vector3.Normalize(t.TransformVector(stone.pNormal));
+                float facing = Vector3.Dot(normal, Vector3.Normalize(eye - world));
+                if (facing < MIN_FACING)
                 {
-                    float a = MathF.Tau * (i + 0.5f) / TowerGeometry.SEGMENTS;
-                    var local = new Vector3(inset * MathF.Cos(a), y, inset * MathF.Sin(a));
-                    Vector3 world = t.TransformPoint(local);
-                    Vector3 normal = Vector3.Normalize(t.TransformVector(new Vector3(MathF.Cos(a), 0f, MathF.Sin(a))));
-                    float facing = Vector3.Dot(normal, Vector3.Normalize(eye - world));
-                    if (facing < MIN_FACING)
-                    {
-                        continue;
-                    }
-
-                    Vector3 screen = camera.WorldToScreenPoint(world);
-                    var pixel = new Vector2(screen.X, Screen.Height - screen.Y);
-                    if (screen.Z <= camera.NearClip || pixel.X < 4f || pixel.Y < 4f || pixel.X > Screen.Width - 5 || pixel.Y > Screen.Height - 5)
-                    {
-                        continue;
-                    }
-
-                    // Seen through nothing: the stone's own middle, stepped a hair towards the camera, must be clear.
-                    Vector3 front = world + (normal * 0.02f);
-                    if (_rays.FirstBlocker(eye, front) != null || (player != null && NearClimber(camera, player, pixel)))
-                    {
-                        continue;
-                    }
-
-                    into.Add(new Swatch(pixel, ((i + row) & 1) == 0, s, facing));
+                    continue;
                 }
+
+                Vector3 screen = camera.WorldToScreenPoint(world);
+                var pixel = new Vector2(screen.X, Screen.Height - screen.Y);
+                if (screen.Z <= camera.NearClip || pixel.X < 4f || pixel.Y < 4f || pixel.X > Screen.Width - 5 || pixel.Y > Screen.Height - 5)
+                {
+                    continue;
+                }
+
+                // Seen through nothing: the stone's own middle, stepped a hair towards the camera, must be clear.
+                Vector3 front = world + (normal * 0.02f);
+                if (_rays.FirstBlocker(eye, front) != null || (player != null && NearClimber(camera, player, pixel)))
+                {
+                    continue;
+                }
+
+                into.Add(new Swatch(pixel, stone.pIsLight, s, facing));
             }
         }
     }

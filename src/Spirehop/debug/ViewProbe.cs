@@ -14,7 +14,7 @@ namespace Spirehop.Debug;
 public sealed class ViewProbe
 {
     /// <summary>Points on the climber relative to its hands (its origin), in its own space: wrists (clear of the bar they hold), head, chest, both sides, hips, knees, feet.</summary>
-    private static readonly Vector3[] BODY =
+    private static readonly Vector3[] _body =
     {
         new(0f, -0.12f, 0f), new(0f, -0.22f, 0.05f), new(0f, -0.42f, 0f), new(0.17f, -0.45f, 0f),
         new(-0.17f, -0.45f, 0f), new(0f, -0.6f, 0f), new(0f, -0.8f, 0f), new(0f, -1.0f, 0f),
@@ -22,30 +22,30 @@ public sealed class ViewProbe
 
     private readonly MeshRays _rays = new();
 
-    public int Frames { get; private set; }
+    public int pFrames { get; private set; }
 
-    /// <summary>Frames with some part of the climber outside the view.</summary>
-    public int OutOfView { get; private set; }
+    /// <summary>pFrames with some part of the climber outside the view.</summary>
+    public int pOutOfView { get; private set; }
 
-    /// <summary>Frames with most of the climber hidden behind another mesh.</summary>
-    public int Hidden { get; private set; }
+    /// <summary>pFrames with most of the climber hidden behind another mesh.</summary>
+    public int pHidden { get; private set; }
 
-    /// <summary>Frames with any one of its sample points hidden (a handle before a hand, a bird passing).</summary>
-    public int PartlyHidden { get; private set; }
+    /// <summary>pFrames with any one of its sample points hidden (a handle before a hand, a bird passing).</summary>
+    public int pPartlyHidden { get; private set; }
 
-    /// <summary>Frames of the level (any state) with the camera inside a mesh, out of <see cref="CameraFrames"/>.</summary>
-    public int CameraInside { get; private set; }
+    /// <summary>pFrames of the level (any state) with the camera inside a mesh, out of <see cref="pCameraFrames"/>.</summary>
+    public int pCameraInside { get; private set; }
 
-    public int CameraFrames { get; private set; }
+    public int pCameraFrames { get; private set; }
 
     /// <summary>Name of the last mesh that hid the climber or held the camera, for reports.</summary>
-    public string LastBlocker { get; private set; } = string.Empty;
+    public string pLastBlocker { get; private set; } = string.Empty;
 
     /// <summary>Share of the running frames in which the climber was in view and seen, 0 to 1.</summary>
-    public float InViewShare => Frames > 0 ? (float)(Frames - Bad) / Frames : 1f;
+    public float pInViewShare => pFrames > 0 ? (float)(pFrames - pBad) / pFrames : 1f;
 
     /// <summary>Running frames with the climber out of view or hidden.</summary>
-    public int Bad { get; private set; }
+    public int pBad { get; private set; }
 
     /// <summary>Counts this frame: the camera's place in any state of a level, the climber's view while it runs.</summary>
     public void Sample()
@@ -60,11 +60,11 @@ public sealed class ViewProbe
         _rays.Collect(player.Transform);
         Vector3 eye = camera.Transform.Position;
         MeshRenderer? around = _rays.Enclosing(eye);
-        CameraFrames++;
+        pCameraFrames++;
         if (around != null)
         {
-            CameraInside++;
-            LastBlocker = around.GameObject.Name;
+            pCameraInside++;
+            pLastBlocker = around.GameObject.Name;
         }
 
         if (GameController.pGameState != EGameState.RUNNING)
@@ -72,10 +72,10 @@ public sealed class ViewProbe
             return;
         }
 
-        Frames++;
+        pFrames++;
         bool outside = false;
         int hidden = 0;
-        foreach (Vector3 local in BODY)
+        foreach (Vector3 local in _body)
         {
             Vector3 point = player.Transform.TransformPoint(local);
             Vector3 screen = camera.WorldToScreenPoint(point);
@@ -88,14 +88,14 @@ public sealed class ViewProbe
             if (blocker != null)
             {
                 hidden++;
-                LastBlocker = blocker.GameObject.Name;
+                pLastBlocker = blocker.GameObject.Name;
             }
         }
 
-        bool isHidden = hidden * 2 > BODY.Length;
-        OutOfView += outside ? 1 : 0;
-        Hidden += isHidden ? 1 : 0;
-        PartlyHidden += hidden > 0 ? 1 : 0;
-        Bad += outside || isHidden ? 1 : 0;
+        bool isHidden = hidden * 2 > _body.Length;
+        pOutOfView += outside ? 1 : 0;
+        pHidden += isHidden ? 1 : 0;
+        pPartlyHidden += hidden > 0 ? 1 : 0;
+        pBad += outside || isHidden ? 1 : 0;
     }
 }

@@ -8,7 +8,7 @@ namespace Spirehop.Game;
 
 public sealed partial class Player
 {
-    private static readonly Func<float> JumpStart = static () => 0f;
+    private static readonly Func<float> _jumpStart = static () => 0f;
 
     private TowerSection? _jumpTarget;
     private Transform? _jumpContact;
@@ -56,7 +56,7 @@ public sealed partial class Player
         _jumpContact = grab.pContactPoint;
         _jumpFrom = Transform.Position;
         object mover = _body != null ? _body : Transform;
-        Tween.To(JumpStart, _moveAlongJump ??= MoveAlongJump, 1f, _jumpDuration).SetTarget(mover).SetEase(Eases.Linear).OnComplete(_landCallback);
+        Tween.To(_jumpStart, _moveAlongJump ??= MoveAlongJump, 1f, _jumpDuration).SetTarget(mover).SetEase(Eases.Linear).OnComplete(_landCallback);
     }
 
     /// <summary>Places the character <paramref name="progress"/> (0 to 1) of the way from the jump's start to the grab point.</summary>

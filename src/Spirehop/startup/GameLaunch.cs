@@ -57,6 +57,12 @@ public sealed class GameLaunch
     /// <summary>With <see cref="Autoplay"/>: the bot ends the run once the overlay after a win or a fail is up.</summary>
     public bool QuitAfterOutcome { get; init; }
 
+    /// <summary>With <see cref="Autoplay"/>: the bot pauses a moment drawn from this seed after each landing, as a person would.</summary>
+    public int? AutoplaySeed { get; init; }
+
+    /// <summary>With <see cref="Autoplay"/>: a blind tapper with this seed plays instead of the bot.</summary>
+    public int? RandomTapperSeed { get; init; }
+
     /// <summary>
     /// Load the first scene straight away, without the boot scene's services (sessions, internet time, first
     /// launch) but with the game's UI: tests of one level that time its states from the first frame.
@@ -121,8 +127,8 @@ public sealed class GameLaunch
             new GameObject("ZaltiDebugMenuManager").AddComponent<ZaltiDebugMenuManager>()._openAtStart = OpenDebugMenu;
             if (Autoplay)
             {
-                AutoplayBot.ResetCounters();
-                new GameObject("AutoplayBot").AddComponent<AutoplayBot>()._quitAfterOutcome = QuitAfterOutcome;
+                AutoPlayer.ResetCounters();
+                AddAutoPlayer();
             }
         }
 
@@ -138,6 +144,26 @@ public sealed class GameLaunch
         }
 
         return tally;
+    }
+
+    private void AddAutoPlayer()
+    {
+        var go = new GameObject("AutoplayBot");
+        AutoPlayer player;
+        if (RandomTapperSeed.HasValue)
+        {
+            RandomTapper tapper = go.AddComponent<RandomTapper>();
+            tapper._seed = RandomTapperSeed.Value;
+            player = tapper;
+        }
+        else
+        {
+            AutoplayBot bot = go.AddComponent<AutoplayBot>();
+            bot._seed = AutoplaySeed;
+            player = bot;
+        }
+
+        player._quitAfterOutcome = QuitAfterOutcome;
     }
 
     private static void AnnounceBootEnd()

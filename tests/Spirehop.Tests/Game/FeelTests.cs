@@ -20,39 +20,32 @@ public class FeelTests
     [InlineData(true)]
     public void A_landing_squashes_the_body_which_settles_back_while_the_hands_stay_on_the_handle(bool reducedMotion)
     {
-        GameFeel.pReducedMotion = reducedMotion;
-        try
+        using var level = new LevelFixture(STILL);
+        GameFeel.pReducedMotion = reducedMotion; // a setting of this run
+        level.StepToRunning();
+        PlayerFeel feel = LevelFixture.Player.GetComponent<PlayerFeel>()!;
+        level.Host.Tap();
+        level.StepUntilLanded();
+        Transform contact = LevelFixture.Sections[0].pGrabPoint!.pContactPoint;
+
+        float lowest = 1f;
+        for (int frame = 0; frame < 30; frame++)
         {
-            using var level = new LevelFixture(STILL);
-            level.StepToRunning();
-            PlayerFeel feel = LevelFixture.Player.GetComponent<PlayerFeel>()!;
-            level.Host.Tap();
-            level.StepUntilLanded();
-            Transform contact = LevelFixture.Sections[0].pGrabPoint!.pContactPoint;
-
-            float lowest = 1f;
-            for (int frame = 0; frame < 30; frame++)
-            {
-                level.Host.Step();
-                lowest = MathF.Min(lowest, feel.pBodyScale.Y);
-                Assert.True(Vector3.Distance(contact.Position, LevelFixture.Player.Transform.Position) < 1e-3f);
-            }
-
-            if (reducedMotion)
-            {
-                Assert.Equal(1f, lowest);
-            }
-            else
-            {
-                Assert.InRange(lowest, 0.8f, 0.92f);
-            }
-
-            Assert.Equal(Vector3.One, feel.pBodyScale);
+            level.Host.Step();
+            lowest = MathF.Min(lowest, feel.pBodyScale.Y);
+            Assert.True(Vector3.Distance(contact.Position, LevelFixture.Player.Transform.Position) < 1e-3f);
         }
-        finally
+
+        if (reducedMotion)
         {
-            GameFeel.pReducedMotion = false;
+            Assert.Equal(1f, lowest);
         }
+        else
+        {
+            Assert.InRange(lowest, 0.8f, 0.92f);
+        }
+
+        Assert.Equal(Vector3.One, feel.pBodyScale);
     }
 
     [Fact]

@@ -1,6 +1,8 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 using Spirehop.Content.Meshes;
+using Spirehop.Debug;
 using Spirehop.Engine;
 using Spirehop.Engine.Rendering;
 
@@ -29,6 +31,26 @@ public static class TowerMeshes
     public static Mesh Handle => _handle != null ? _handle : _handle = BuildHandle();
 
     public static Mesh Marker => _marker != null ? _marker : _marker = BuildMarker();
+
+    /// <summary>The middles of a section's stones, as <see cref="Section"/> lays them out, for measuring how they are drawn.</summary>
+    public static List<Stone> Stones()
+    {
+        const float h = TowerGeometry.SECTION_HEIGHT;
+        float inset = TowerGeometry.RADIUS * MathF.Cos(MathF.PI / TowerGeometry.SEGMENTS);
+        var stones = new List<Stone>(2 * TowerGeometry.SEGMENTS);
+        for (int row = 0; row < 2; row++)
+        {
+            float y = 0.06f + ((row + 0.5f) * (h - 0.22f) / 2f);
+            for (int i = 0; i < TowerGeometry.SEGMENTS; i++)
+            {
+                float a = MathF.Tau * (i + 0.5f) / TowerGeometry.SEGMENTS;
+                var normal = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+                stones.Add(new Stone(new Vector3(normal.X * inset, y, normal.Z * inset), normal, ((i + row) & 1) == 0));
+            }
+        }
+
+        return stones;
+    }
 
     private static Mesh BuildSection(bool top)
     {

@@ -5,7 +5,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Spirehop.Content;
 
-namespace Spirehop.Debug;
+namespace Spirehop.Startup;
 
 /// <summary>One level's row: how often the bot and the random tapper win, and the narrowest window the bot hit.</summary>
 public sealed record LevelDifficulty(
@@ -26,7 +26,7 @@ public static class DifficultyTable
     /// <summary>Plays per level for each kind of player in the published table.</summary>
     public const int RUNS = 50;
 
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
+    private static readonly JsonSerializerOptions _json = new() { WriteIndented = true };
 
     /// <summary>The rows for <paramref name="levels"/>; seeds are the level number × 1000 + the play's index.</summary>
     public static List<LevelDifficulty> Measure(IReadOnlyList<int> levels, int runs, string? levelFolder = null, Action<LevelDifficulty>? onRow = null)
@@ -80,7 +80,7 @@ public static class DifficultyTable
         return numbers;
     }
 
-    public static string ToJson(IReadOnlyList<LevelDifficulty> rows) => JsonSerializer.Serialize(rows, Json);
+    public static string ToJson(IReadOnlyList<LevelDifficulty> rows) => JsonSerializer.Serialize(rows, _json);
 
     /// <summary>Measures every shipped level <see cref="RUNS"/> times each way and writes the table to <paramref name="path"/>.</summary>
     public static void WriteFile(string path, Action<LevelDifficulty>? onRow = null)

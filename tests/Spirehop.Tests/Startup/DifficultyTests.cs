@@ -1,11 +1,12 @@
 using System.Collections.Generic;
 using System.Text.Json;
 using Spirehop.Debug;
+using Spirehop.Startup;
 using Spirehop.Tests.Game;
 using Xunit;
 using Xunit.Abstractions;
 
-namespace Spirehop.Tests.Debug;
+namespace Spirehop.Tests.Startup;
 
 public sealed class DifficultyTests
 {
@@ -50,11 +51,11 @@ public sealed class DifficultyTests
 
         LevelTrial.Outcome outcome = LevelTrial.Play(level, random: false, (level * 1000) + 1, afterFrame: probe.Sample, afterOutcome: 5f);
 
-        _output.WriteLine($"level {level}: narrowest window {outcome.NarrowestWindow * 1000f:F0} ms, climber in view {probe.InViewShare:P2} of {probe.Frames} running frames (partly hidden in {probe.PartlyHidden}), camera inside a mesh in {probe.CameraInside} of {probe.CameraFrames} ({probe.LastBlocker})");
+        _output.WriteLine($"level {level}: narrowest window {outcome.NarrowestWindow * 1000f:F0} ms, climber in view {probe.pInViewShare:P2} of {probe.pFrames} running frames (partly hidden in {probe.pPartlyHidden}), camera inside a mesh in {probe.pCameraInside} of {probe.pCameraFrames} ({probe.pLastBlocker})");
         Assert.True(outcome.Won, "the bot did not win level " + level);
         Assert.True(outcome.NarrowestWindow >= AutoplayBot.MIN_WINDOW, "a window of " + outcome.NarrowestWindow + " s");
-        Assert.True(probe.InViewShare >= 0.99f, $"the climber was in view in {probe.InViewShare:P1} of the frames (last blocker {probe.LastBlocker})");
-        Assert.Equal(0, probe.CameraInside);
+        Assert.True(probe.pInViewShare >= 0.99f, $"the climber was in view in {probe.pInViewShare:P1} of the frames (last blocker {probe.pLastBlocker})");
+        Assert.Equal(0, probe.pCameraInside);
     }
 
     [Fact]
