@@ -4,15 +4,16 @@ using Spirehop.Startup;
 
 namespace Spirehop.Desktop;
 
-/// <summary>--difficulty-table FILE: measures every level headless, prints each row as it is done, writes the JSON.</summary>
+/// <summary>--difficulty-table FILE: measures every level headless, prints each row as it is done, writes the JSON and prints the README's table.</summary>
 public static class DifficultyTableCommand
 {
     public static int Run(string path)
     {
         try
         {
-            DifficultyTable.WriteFile(Path.GetFullPath(path), row => Console.Out.WriteLine(
+            var rows = DifficultyTable.WriteFile(Path.GetFullPath(path), row => Console.Out.WriteLine(
                 $"level {row.Level}: bot wins {row.BotWinRate:P0}, narrowest window {row.BotSafeWindowMs} ms, random wins {row.RandomWinRate:P0}"));
+            Console.Out.Write(Environment.NewLine + DifficultyTable.ToMarkdown(rows));
             return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,6 +1,8 @@
 using System;
 using System.Collections.Generic;
+using System.Globalization;
 using System.IO;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Spirehop.Content;
@@ -82,11 +84,26 @@ public static class DifficultyTable
 
     public static string ToJson(IReadOnlyList<LevelDifficulty> rows) => JsonSerializer.Serialize(rows, _json);
 
-    /// <summary>Measures every shipped level <see cref="RUNS"/> times each way and writes the table to <paramref name="path"/>.</summary>
-    public static void WriteFile(string path, Action<LevelDifficulty>? onRow = null)
+    /// <summary>The table as the README publishes it: level, the bot's narrowest window, how often blind tapping wins.</summary>
+    public static string ToMarkdown(IReadOnlyList<LevelDifficulty> rows)
+    {
+        var text = new StringBuilder();
+        text.Append("| level | bot wins | bot's narrowest safe window | random tapper wins |\n");
+        text.Append("|---:|---:|---:|---:|\n");
+        foreach (LevelDifficulty row in rows)
+        {
+            text.Append(CultureInfo.InvariantCulture, $"| {row.Level} | {row.BotWinRate:P0} | {row.BotSafeWindowMs:F0} ms | {row.RandomWinRate:P0} |\n");
+        }
+
+        return text.ToString();
+    }
+
+    /// <summary>Measures every shipped level <see cref="RUNS"/> times each way, writes the table to <paramref name="path"/> as JSON and returns its rows.</summary>
+    public static List<LevelDifficulty> WriteFile(string path, Action<LevelDifficulty>? onRow = null)
     {
         List<LevelDifficulty> rows = Measure(LevelNumbers(), RUNS, null, onRow);
         File.WriteAllText(path, ToJson(rows) + Environment.NewLine);
+        return rows;
     }
 
     private static double Rate(int wins, int runs) => runs > 0 ? Math.Round((double)wins / runs, 3) : 0.0;
