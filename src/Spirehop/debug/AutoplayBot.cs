@@ -9,8 +9,8 @@ namespace Spirehop.Debug;
 /// Plays a level by itself as a careful player would: after each landing it looks ahead for the next safe
 /// tap window — the run of moments in which the jump to the next grab point misses every fail trigger, the
 /// tower included — that is wide enough for a person to hit, and taps inside it. Remembers the narrowest
-/// window it had to hit. Seeded, it also waits a random moment after each landing before it looks, so runs
-/// differ the way people do.
+/// window it had to hit. It looks a reaction time after each landing; seeded, it also waits a random moment
+/// more, so runs differ the way people do.
 /// </summary>
 public sealed class AutoplayBot : AutoPlayer
 {
@@ -30,7 +30,10 @@ public sealed class AutoplayBot : AutoPlayer
     /// <summary>Seconds a player will wait past the first usable window for a wider one.</summary>
     private const float PATIENCE = 2.5f;
 
-    /// <summary>Longest pause of a seeded bot between a landing and its next look, in seconds.</summary>
+    /// <summary>Seconds between a landing (or the start) and the first look: a person takes the landing in first.</summary>
+    private const float REACTION = 0.25f;
+
+    /// <summary>Longest extra pause of a seeded bot before it looks, in seconds.</summary>
     private const float MAX_PAUSE = 0.5f;
 
     /// <summary>Grab points further round than this (seen from the axis) cannot be reached past the tower.</summary>
@@ -117,7 +120,7 @@ public sealed class AutoplayBot : AutoPlayer
     {
         if (float.IsNaN(_pause))
         {
-            _pause = _random != null ? (float)_random.NextDouble() * MAX_PAUSE : 0f;
+            _pause = REACTION + (_random != null ? (float)_random.NextDouble() * MAX_PAUSE : 0f);
         }
 
         if (_pause > 0f)
