@@ -5,6 +5,7 @@ using Spirehop.Content.Tower;
 using Spirehop.Debug;
 using Spirehop.Engine;
 using Spirehop.Engine.Rendering;
+using Spirehop.Engine.UI;
 using Spirehop.Game;
 using Xunit;
 using Xunit.Abstractions;
@@ -40,6 +41,7 @@ public sealed class LevelLookTests
             for (int shot = 0; !LevelWindow.IsOver && shot < 60; shot++)
             {
                 level.StepUntil(() => LevelWindow.IsOver, 45);
+                HideUi();
                 string path = LevelWindow.ShotPath($"stones-{number}.png");
                 level.Step(path);
                 if (GameController.pGameState != EGameState.RUNNING)
@@ -107,6 +109,15 @@ public sealed class LevelLookTests
         }
 
         Assert.True(File.Exists(LevelWindow.ShotPath("top-4.2s.png")));
+    }
+
+    /// <summary>The screens drawn over the level (its title, progress bar, hint) would cover stones: off for the reading.</summary>
+    private static void HideUi()
+    {
+        foreach (Canvas canvas in Runtime.Require().FindObjectsOfType<Canvas>())
+        {
+            canvas.Enabled = false;
+        }
     }
 
     /// <summary>How much the camera looks along the sunlight, on the ground plane: 1 with the sun behind it, −1 into it.</summary>

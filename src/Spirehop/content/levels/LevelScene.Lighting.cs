@@ -8,15 +8,15 @@ namespace Spirehop.Content.Levels;
 public static partial class LevelScene
 {
     /// <summary>The level's sun: a warm fill from one side, weak enough that the far side keeps its colours.</summary>
-    public const float SUN_INTENSITY = 0.22f;
+    public const float SUN_INTENSITY = 0.1f;
 
     /// <summary>The key light rides with the camera, from above its right shoulder, so the faces in view are always lit.</summary>
-    public const float KEY_INTENSITY = 0.5f;
+    public const float KEY_INTENSITY = 0.48f;
 
     public static readonly Vector3 KEY_ANGLES = new(22f, -12f, 0f);
 
     /// <summary>Hemisphere ambient: neutral from above, a little warmer and darker from below.</summary>
-    public static readonly Color AMBIENT_SKY = new(0.56f, 0.56f, 0.58f);
+    public static readonly Color AMBIENT_SKY = new(0.55f, 0.55f, 0.57f);
     public static readonly Color AMBIENT_GROUND = new(0.46f, 0.44f, 0.42f);
 
     /// <summary>A soft edge light that keeps silhouettes apart from what is behind them.</summary>
