@@ -29,9 +29,14 @@ public sealed class LevelLookTests
     [RaylibDisplayFact]
     public void Stones_keep_the_level_file_colours_from_every_side_across_a_climb()
     {
+        using var level = new LevelWindow(3);
         foreach (int number in new[] { 3, 10 })
         {
-            using var level = new LevelWindow(number);
+            if (level.Level.Number != number)
+            {
+                level.Load(number);
+            }
+
             var finder = new SectionSwatches(TowerMeshes.Stones());
             var swatches = new List<Swatch>();
             var all = new SwatchReading();

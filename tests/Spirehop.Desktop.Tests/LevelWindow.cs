@@ -5,6 +5,7 @@ using Spirehop.Engine;
 using Spirehop.Engine.Logging;
 using Spirehop.Engine.Raylib;
 using Spirehop.Engine.Timing;
+using Spirehop.Engine.Scenes;
 using Spirehop.Game;
 using Spirehop.Startup;
 using Xunit;
@@ -19,7 +20,8 @@ internal sealed class LevelWindow : IDisposable
 {
     public const float DT = 1f / 60f;
 
-    private static readonly RaylibPlatformOptions OPTIONS = new() { VSync = false, TargetFps = 0 };
+    // No sound: these tests only look, and each sound device opened in a process holds on to resources.
+    private static readonly RaylibPlatformOptions OPTIONS = new() { VSync = false, TargetFps = 0, Sound = false };
 
     private readonly ManualClock _clock = new();
     private readonly Action<Runtime> _draw;
@@ -42,9 +44,17 @@ internal sealed class LevelWindow : IDisposable
     public Runtime Runtime { get; }
 
     /// <summary>The level's file as read.</summary>
-    public LevelData Level { get; }
+    public LevelData Level { get; private set; }
 
     public int Frame { get; private set; }
+
+    /// <summary>Moves on to level <paramref name="level"/> in the same window; the bot plays on.</summary>
+    public void Load(int level)
+    {
+        Level = ContentCatalog.Levels[level - 1];
+        SceneManager.LoadScene(SceneNames.LEVEL_PREFIX + level);
+        Step();
+    }
 
     public static string ShotPath(string name)
     {
