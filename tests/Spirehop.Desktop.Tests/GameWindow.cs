@@ -21,7 +21,7 @@ internal sealed class GameWindow : IDisposable
 
     public GameWindow(int level, string title)
     {
-        var options = new RaylibPlatformOptions { Title = title, VSync = false, TargetFps = 0 };
+        var options = new RaylibPlatformOptions { Title = title, VSync = false, TargetFps = 0, Sound = false };
         Assert.True(RaylibPlatform.TryCreate(options, out RaylibPlatform? platform, out string? error), error);
         Platform = platform;
         Runtime = new Runtime(_clock);

@@ -18,7 +18,7 @@ public sealed class RaylibPlatformTests
     private const int W = 540;
     private const int H = 960;
 
-    private static readonly RaylibPlatformOptions OPTIONS = new() { VSync = false, TargetFps = 0 };
+    private static readonly RaylibPlatformOptions OPTIONS = new() { VSync = false, TargetFps = 0, Sound = false };
 
     private readonly ITestOutputHelper _output;
 

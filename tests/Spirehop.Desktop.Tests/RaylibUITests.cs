@@ -251,7 +251,7 @@ public sealed class RaylibUITests
 
         public UIWindow(int width, int height)
         {
-            Assert.True(RaylibPlatform.TryCreate(new RaylibPlatformOptions { Width = width, Height = height, VSync = false, TargetFps = 0 }, out RaylibPlatform? platform, out string? error), error);
+            Assert.True(RaylibPlatform.TryCreate(new RaylibPlatformOptions { Width = width, Height = height, VSync = false, TargetFps = 0, Sound = false }, out RaylibPlatform? platform, out string? error), error);
             Platform = platform;
             Runtime = new Runtime(_clock);
             _draw = Platform.Draw;
