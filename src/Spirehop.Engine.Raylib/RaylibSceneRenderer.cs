@@ -83,6 +83,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
         _meshes.Dispose();
         _shader.Dispose();
         ParticleDrawing.Unload();
+        RaylibDebugDrawing.Unload();
     }
 
     private static void Clear(RenderState render, Camera camera, int width, int height, bool first)
@@ -177,6 +178,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
 
         // Particles last: blended billboards that test against the scene's depth.
         ParticleDrawing.Draw(render, camera);
+        RaylibDebugDrawing.Draw(render, camera);
 
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProjection);

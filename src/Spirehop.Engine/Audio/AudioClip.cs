@@ -1,4 +1,5 @@
 using System;
+using Spirehop.Engine.Assets;
 
 namespace Spirehop.Engine.Audio;
 
@@ -16,6 +17,7 @@ public sealed class AudioClip : EngineObject
         Frequency = frequency;
         LoadType = loadType;
         Samples = data.Length / channels;
+        LiveAssets.Track(this);
     }
 
     /// <summary>1 (mono) or 2 (stereo, left first).</summary>

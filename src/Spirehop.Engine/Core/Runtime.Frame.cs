@@ -23,6 +23,7 @@ public sealed partial class Runtime
         Time.BeginFrame(rawDeltaSeconds);
         Input.BeginFrame();
         Render.Overlay.Clear();
+        Render.Debug.Clear();
         EndPhase(FramePhase.Input);
         BeginPhase(FramePhase.Update);
         Objects.RunPendingStarts();

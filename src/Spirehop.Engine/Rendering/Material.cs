@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using Spirehop.Engine.Assets;
 
 namespace Spirehop.Engine.Rendering;
 
@@ -17,6 +18,7 @@ public sealed class Material : EngineObject
         Name = name;
         Shader = shader;
         _colors[BASE_COLOR] = Color.White;
+        LiveAssets.Track(this);
     }
 
     /// <summary>A copy with the same shader and properties (a per-renderer instance).</summary>
@@ -33,6 +35,8 @@ public sealed class Material : EngineObject
         {
             _floats[pair.Key] = pair.Value;
         }
+
+        LiveAssets.Track(this);
     }
 
     public ShaderKind Shader { get; set; }
@@ -44,6 +48,9 @@ public sealed class Material : EngineObject
     }
 
     public int Version { get; private set; }
+
+    /// <summary>Bytes of the property values held (for the asset report).</summary>
+    internal long PropertyBytes => (_colors.Count * 16L) + (_floats.Count * 4L);
 
     public bool HasProperty(string name) => _colors.ContainsKey(name) || _floats.ContainsKey(name);
 

@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using Spirehop.Engine.Assets;
 
 namespace Spirehop.Engine.Rendering;
 
@@ -12,6 +13,7 @@ public sealed class Mesh : EngineObject
     public Mesh(string name = "Mesh")
     {
         Name = name;
+        LiveAssets.Track(this);
     }
 
     public Vector3[] Vertices { get; set; } = Array.Empty<Vector3>();

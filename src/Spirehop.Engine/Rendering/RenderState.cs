@@ -39,6 +39,9 @@ public sealed class RenderState
     /// <summary>Immediate 2D drawing for this frame, drawn over the 3D scene; cleared when a frame begins.</summary>
     public DrawList2D Overlay { get; } = new();
 
+    /// <summary>3D debug lines and triangles for this frame, drawn in each camera's pass after the scene; cleared when a frame begins.</summary>
+    public DebugDrawList Debug { get; } = new();
+
     /// <summary>Enabled particle systems; each one's live particles are drawn as camera-facing quads.</summary>
     public ParticleRenderList Particles { get; } = new();
 

@@ -14,6 +14,8 @@ public sealed class RenderTexture : Texture
     /// <summary>Counts the frames the backend drew into it, so tests can tell it was rendered.</summary>
     public int RenderedFrames { get; private set; }
 
+    public RenderTextureFormat Format => RenderTextureFormat.ARGB32;
+
     /// <summary>The backend drew a frame into the target.</summary>
     public void CountRenderedFrame() => RenderedFrames++;
 }

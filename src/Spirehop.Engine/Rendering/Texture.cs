@@ -1,3 +1,5 @@
+using Spirehop.Engine.Assets;
+
 namespace Spirehop.Engine.Rendering;
 
 /// <summary>An image the backend keeps on the GPU: pixels made in code, or a camera's render target.</summary>
@@ -8,6 +10,7 @@ public abstract class Texture : EngineObject
         Name = name;
         Width = width < 1 ? 1 : width;
         Height = height < 1 ? 1 : height;
+        LiveAssets.Track(this);
     }
 
     public int Width { get; }

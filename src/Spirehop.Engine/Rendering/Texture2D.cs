@@ -17,6 +17,8 @@ public sealed class Texture2D : Texture
     /// <summary>RGBA bytes, <see cref="Texture.Width"/> × <see cref="Texture.Height"/>, the top row first.</summary>
     public byte[] Pixels { get; }
 
+    public TextureFormat Format => TextureFormat.RGBA32;
+
     /// <summary>A texture of one colour everywhere.</summary>
     public static Texture2D Filled(string name, int width, int height, Color color)
     {
