@@ -21,6 +21,7 @@ public static class ContentCatalog
         BuildInfoFile.Register();
         Resources.Register(nameof(LowFidelityMaterialLookUp), static () => LowFidelityLooks.Table());
         LevelBundles.Register();
+        DebugAssets.Register();
         List<LevelData> levels = LevelLibrary.LoadFrom(levelFolder ?? LevelLibrary.DefaultFolder);
         foreach (LevelData level in levels)
         {
