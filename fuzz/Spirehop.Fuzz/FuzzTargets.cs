@@ -34,6 +34,7 @@ public static partial class FuzzTargets
         RegisterSceneBundleTargets();
         RegisterBuildInfoTargets();
         RegisterWebTargets();
+        RegisterAssetSnapshotTargets();
     }
 
     static partial void RegisterStoreTargets();
@@ -49,4 +50,6 @@ public static partial class FuzzTargets
     static partial void RegisterBuildInfoTargets();
 
     static partial void RegisterWebTargets();
+
+    static partial void RegisterAssetSnapshotTargets();
 }
