@@ -3,10 +3,11 @@ using Spirehop.Engine;
 using Spirehop.Engine.Logging;
 using Spirehop.Engine.Rendering;
 using Spirehop.Engine.UI;
+using Spirehop.Game;
 
 namespace Spirehop.Screens;
 
-public sealed partial class ScreenFacade
+public sealed partial class ScreenFacade : IUICameraSource
 {
     /// <summary>Set in the scene data: parent of screens built from templates.</summary>
     internal Canvas? _uguiMainCanvas;

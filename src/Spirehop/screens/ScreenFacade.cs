@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Text;
 using Spirehop.Engine;
 using Spirehop.Framework;
+using Spirehop.Game;
 using Spirehop.Pools;
 
 namespace Spirehop.Screens;
@@ -70,6 +71,7 @@ public sealed partial class ScreenFacade : Behaviour
     protected override void Awake()
     {
         Facades<ScreenFacade>.Register(this);
+        Facades<IUICameraSource>.Register(this);
         _onDepthChanged = OnScreenDepthChanged;
         ScreenBase.pOnScreenDepthChanged += _onDepthChanged;
         _onBackButton = OnDeviceBackButtonPressed;
