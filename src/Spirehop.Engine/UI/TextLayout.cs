@@ -53,7 +53,10 @@ internal static class TextLayout
                 }
 
                 var span = _chars.AsSpan(runStart, i - runStart);
-                runs.Add(new TextRun(new string(span), x, y, _colorOf[runStart]));
+
+                // A run that is the whole text as written (one line, no tags) shares its string: relabelling allocates nothing.
+                string runText = span.Length == value.Length && span.SequenceEqual(value) ? value : new string(span);
+                runs.Add(new TextRun(runText, x, y, _colorOf[runStart]));
                 x += measurer.Advance(span, pixelSize);
                 runStart = i;
             }
