@@ -1,4 +1,5 @@
 using System;
+using Spirehop.Device;
 using Spirehop.Engine;
 using Spirehop.Engine.Assets;
 
@@ -49,7 +50,7 @@ public static partial class AssetLogger
 
         public string GetCountString(bool asDiff) => GetNumberString(_count, null, asDiff ? _countPartDiff : _countPart, asDiff);
 
-        public string GetMemSizeString() => MemSizeToString(_memSize, MEM_SIZE_FORMAT, MEM_SUFFIX_LENGTH).PadLeft(9);
+        public string GetMemSizeString() => Utils.MemSizeToString(_memSize, MEM_SIZE_FORMAT, MEM_SUFFIX_LENGTH).PadLeft(9);
 
         protected TClone ProcessGetClone<TClone>(TClone clone)
             where TClone : AssetInfo<TAssetType>

@@ -14,7 +14,7 @@ namespace Spirehop.Debug;
 /// climber's axes with a line to the next grab point. Switched on and off through <see cref="pIsShown"/> (the view
 /// lives on an object that survives scene loads); draws nothing outside a level. Allocates nothing per frame.
 /// </summary>
-public sealed class LevelDebugView : Behaviour
+public sealed partial class LevelDebugView : Behaviour
 {
     public const string LOG_TAG = "[LevelDebugView] ";
 

@@ -9,7 +9,7 @@ public sealed partial class ZaltiDebugMenuManager
 
     /// <summary>
     /// Finds the monospace system font, makes the main page and registers the built-in root pages ("SYSTEM
-    /// INFO", "BUILD INFO", "SCENE HIERARCHY", "SCENE LOADER", "ASSET REPORT") unless the shared registry
+    /// INFO", "BUILD INFO", "SCENE HIERARCHY", "SCENE LOADER", "ASSET REPORT", "DEBUG DRAW") unless the shared registry
     /// already has pages of those titles (a manager made again in the same run). Runs once.
     /// </summary>
     public void Initialise()
@@ -31,6 +31,7 @@ public sealed partial class ZaltiDebugMenuManager
         RegisterBuiltIn(ZaltiDebugMenu_SceneHierarchy.MENU_NAME, () => new ZaltiDebugMenu_SceneHierarchy(new ZaltiDebugMenu_SystemObject()));
         RegisterBuiltIn(DebugMenuSceneLoader.MENU_NAME, DebugMenuSceneLoader.Create);
         RegisterBuiltIn(DebugMenuAssetReport.MENU_NAME, DebugMenuAssetReport.Create);
+        RegisterBuiltIn(LevelDebugView.MENU_NAME, LevelDebugView.CreateDebugPage);
         Runtime runtime = Runtime.Require();
         GetLayout(runtime.ScreenWidth, runtime.ScreenHeight);
     }

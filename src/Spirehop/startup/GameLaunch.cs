@@ -125,6 +125,7 @@ public sealed class GameLaunch
         {
             tally = new GameObject("PlayTally").AddComponent<PlayTally>();
             new GameObject("ZaltiDebugMenuManager").AddComponent<ZaltiDebugMenuManager>()._openAtStart = OpenDebugMenu;
+            DebugMenuSources.pAssetReport = new AssetLoggerReport();
             if (Autoplay)
             {
                 AutoPlayer.ResetCounters();

@@ -23,7 +23,7 @@ public sealed class DebugMenuTests
         Assert.True(menu.Manager.pIsShowing);
         Assert.Equal(ZaltiDebugMenuManager.MAIN_MENU_NAME, menu.Top.pMenuName);
         Assert.Equal(
-            new[] { "...", "PROFILER [ ]", "FPS [ ]", "SYSTEM INFO", "BUILD INFO", "SCENE HIERARCHY", "SCENE LOADER", "ASSET REPORT" },
+            new[] { "...", "PROFILER [ ]", "FPS [ ]", "SYSTEM INFO", "BUILD INFO", "SCENE HIERARCHY", "SCENE LOADER", "ASSET REPORT", LevelDebugView.MENU_NAME },
             Labels(menu.Top));
         Assert.True(menu.Host.Runtime.Input.IsCaptured);
     }
