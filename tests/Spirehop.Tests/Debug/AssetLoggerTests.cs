@@ -81,6 +81,7 @@ public sealed class AssetLoggerTests : IDisposable
     public void A_difference_with_no_changes_has_no_group_lines_and_grey_zero_totals()
     {
         Keep(new Mesh(P + "still"));
+        AssetLoggerFixture.Collect();
         AssetLogger.SaveSnapshot(1);
 
         string report = AssetLogger.GetDiffWithSavedSnapshot(1)!.ToString(true);
