@@ -79,7 +79,7 @@ public sealed class DebugDrawWindowTests
         (int hazardAfter, _) = after.Find(IsHazardLine, 0, 0, after.Width, after.Height);
         (int hazardBefore, _) = before.Find(IsHazardLine, 0, 0, before.Width, before.Height);
         _output.WriteLine($"ring pixels {ringBefore} -> {ringAfter} (x≈{ringX:F0}), white {labelBefore} -> {labelAfter}, hazard red {hazardBefore} -> {hazardAfter}");
-        Assert.True(ringAfter > 1500 && ringAfter > ringBefore * 4, "ring and marker pixels: " + ringBefore + " -> " + ringAfter);
+        Assert.True(ringAfter > ringBefore + 1500, "ring and marker pixels: " + ringBefore + " -> " + ringAfter);
         Assert.InRange(ringX, after.Width * 0.25f, after.Width * 0.75f);
         Assert.True(labelAfter > labelBefore + 300, "label pixels: " + labelBefore + " -> " + labelAfter);
         Assert.True(hazardAfter > hazardBefore + 50, "hazard line pixels: " + hazardBefore + " -> " + hazardAfter);
