@@ -19,7 +19,8 @@ public static class GameReport
     public static void Fill(RunReport report, PlayTally? tally)
     {
         report.Game["gameState"] = GameController.pGameState.ToString();
-        report.Game["levelIndex"] = LevelLibrary.TryLevelNumber(SceneManager.ActiveScene.Name, out int level) ? level : 0;
+        report.Game["levelIndex"] = LevelController.pExists ? LevelController.pInstance!.pCurrentLevelIndex : LevelLibrary.TryLevelNumber(SceneManager.ActiveScene.Name, out int level) ? level : 0;
+        report.Game["unlockedHats"] = UnlockedHats();
         report.Game["levelsWon"] = tally != null ? tally.Wins : 0;
         report.Game["levelsFailed"] = tally != null ? tally.Fails : 0;
         report.Game["taps"] = tally != null ? tally.Taps : 0;
@@ -30,5 +31,20 @@ public static class GameReport
         report.Game["audioStartedSeconds"] = audio != null ? audio.OutputStartedAt : -1f;
         ScreenFacade? screens = Facades<ScreenFacade>.Instance;
         report.Game["screenLocation"] = screens != null ? screens.pCurrentLocation : string.Empty;
+    }
+
+    /// <summary>The hats unlocked, by type name in unlock order; none without an inventory.</summary>
+    private static System.Collections.Generic.List<string> UnlockedHats()
+    {
+        var hats = new System.Collections.Generic.List<string>();
+        if (InventoryController.pExists)
+        {
+            foreach (InventoryItem.EType hat in InventoryController.pInstance!.pUnlockedItems)
+            {
+                hats.Add(hat.ToString());
+            }
+        }
+
+        return hats;
     }
 }

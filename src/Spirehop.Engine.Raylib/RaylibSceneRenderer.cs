@@ -44,7 +44,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
                 continue;
             }
 
-            Clear(render, camera, width, height, first: !any);
+            Clear(render, camera, width, height, first: !any, isTarget: false);
             any = true;
             DrawCamera(render, camera, width, height);
         }
@@ -71,7 +71,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
             }
 
             RL.BeginTextureMode(gpu);
-            Clear(render, camera, target.Width, target.Height, first: true);
+            Clear(render, camera, target.Width, target.Height, first: true, isTarget: true);
             DrawCamera(render, camera, target.Width, target.Height);
             RL.EndTextureMode();
             target.CountRenderedFrame();
@@ -86,7 +86,8 @@ internal sealed class RaylibSceneRenderer : IDisposable
         RaylibDebugDrawing.Unload();
     }
 
-    private static void Clear(RenderState render, Camera camera, int width, int height, bool first)
+    /// <summary>A render target keeps its clear colour's alpha (icons on a see-through ground); the window is always opaque.</summary>
+    private static void Clear(RenderState render, Camera camera, int width, int height, bool first, bool isTarget)
     {
         CameraClearFlags flags = camera.ClearFlags;
         if (flags == CameraClearFlags.DepthOnly && !first)
@@ -110,7 +111,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
             return;
         }
 
-        RL.ClearBackground(RaylibConvert.ToBytes(camera.BackgroundColor.WithAlpha(1f)));
+        RL.ClearBackground(RaylibConvert.ToBytes(isTarget ? camera.BackgroundColor : camera.BackgroundColor.WithAlpha(1f)));
     }
 
     private void DrawCamera(RenderState render, Camera camera, int width, int height)

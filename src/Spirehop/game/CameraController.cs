@@ -189,6 +189,13 @@ public sealed partial class CameraController : Behaviour, InitialisationProxy.IT
         _cameraEndSequence = end != null ? end.GetComponent<VirtualCamera>() : null;
         FailTrigger.OnPlayerEnter += OnPlayerFail;
         Player? player = GameController.pPlayer;
+
+        // A climber copied in at start-up was not there when the scene was made for the end camera to follow.
+        if (_cameraEndSequence != null && _cameraEndSequence.Follow == null && player != null)
+        {
+            _cameraEndSequence.Follow = player.Transform;
+        }
+
         if (_cameraGame != null)
         {
             if (player != null)

@@ -36,10 +36,9 @@ public sealed class CharacterTop : Behaviour
             _confettiRing.SetActive(false);
         }
 
-        GameServices.ICharacterSource? characters = GameServices.pCharacters;
-        if (characters != null && _boy != null && _girl != null)
+        if (CharacterManager.pExists && _boy != null && _girl != null)
         {
-            bool showGirl = characters.pPlayer == EPlayerType.BOY;
+            bool showGirl = CharacterManager.pInstance!.pPlayer == EPlayerType.BOY;
             _girl.SetActive(showGirl);
             _boy.SetActive(!showGirl);
             _animator = (showGirl ? _girl : _boy).GetComponentInChildren<Animator>();

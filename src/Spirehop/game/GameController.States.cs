@@ -48,7 +48,11 @@ public sealed partial class GameController
                 }
 
                 GameServices.pSound?.FadeMusicOut(2f);
-                GameServices.pLevels?.IncrementLevelIndex();
+                if (LevelController.pExists)
+                {
+                    LevelController.pInstance!.IncrementLevelIndex();
+                }
+
                 break;
         }
 
@@ -134,10 +138,15 @@ public sealed partial class GameController
 
     private void PlaceCharacter()
     {
-        Player? template = GameServices.pCharacters?.pActivePlayer;
+        Player? template = CharacterManager.pExists ? CharacterManager.pInstance!.pActivePlayer : null;
         if (template != null && _playerStartPoint != null)
         {
             _player = Instantiate(template, _playerStartPoint.Position, _playerStartPoint.Rotation);
+            if (_jumpDuration > 0f)
+            {
+                _player._jumpDuration = _jumpDuration;
+            }
+
             return;
         }
 

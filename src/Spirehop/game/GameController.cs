@@ -25,6 +25,9 @@ public sealed partial class GameController : Behaviour, InitialisationProxy.ITar
     internal Color _sectionDarkColour = Color.White;
     internal Color _sectionLightColour = Color.White;
 
+    /// <summary>Set in the scene data: the level's seconds per jump for the copied climber (0 keeps the template's).</summary>
+    internal float _jumpDuration;
+
     private CharacterTop? _characterTop;
     private Player? _player;
     private int _currentTowerIndex;

@@ -1,4 +1,5 @@
 using Spirehop.Engine.Assets;
+using Spirehop.Engine.Rendering;
 
 namespace Spirehop.Game;
 
@@ -9,7 +10,7 @@ public sealed class InventoryItem : DataAsset
 
     internal EType _type = EType.NULL;
     internal string _name = string.Empty;
-    internal EngineIcon? _icon;
+    internal Texture? _icon;
 
     public enum EType
     {
@@ -26,5 +27,6 @@ public sealed class InventoryItem : DataAsset
 
     public string pName => _name;
 
-    public EngineIcon? pIcon => _icon;
+    /// <summary>The picture for the UI (the hat rendered from its model), or null.</summary>
+    public Texture? pIcon => _icon;
 }

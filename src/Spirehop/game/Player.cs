@@ -2,6 +2,7 @@ using System;
 using System.Numerics;
 using Spirehop.Engine;
 using Spirehop.Engine.Animation;
+using Spirehop.Engine.Logging;
 using Spirehop.Engine.Particles;
 using Spirehop.Engine.Physics;
 using Spirehop.Engine.Physics.Ragdoll;
@@ -53,20 +54,28 @@ public sealed partial class Player : Behaviour
 
     public float pJumpDuration => _jumpDuration;
 
-    /// <summary>Shows exactly the hats of <paramref name="itemType"/> for this character type (NULL hides all).</summary>
+    /// <summary>Shows exactly the hats of <paramref name="itemType"/> for this character type (NULL hides all); only with a character manager.</summary>
     public void EquipItem(InventoryItem.EType itemType, EPlayerType playerType)
     {
-        if (GameServices.pCharacters == null || playerType != _playerType)
+        if (!CharacterManager.pExists || playerType != _playerType)
         {
             return;
         }
 
+        bool shown = itemType == InventoryItem.EType.NULL;
         foreach (ItemModelData data in _itemModelData)
         {
             if (data._model != null)
             {
-                data._model.SetActive(data._type == itemType && itemType != InventoryItem.EType.NULL);
+                bool show = data._type == itemType && itemType != InventoryItem.EType.NULL;
+                data._model.SetActive(show);
+                shown |= show;
             }
+        }
+
+        if (!shown)
+        {
+            Log.Warning(DEBUG_LOG_PREFIX + "'" + Name + "' has no model for the hat " + itemType + "; it is shown bare-headed");
         }
     }
 
@@ -75,7 +84,7 @@ public sealed partial class Player : Behaviour
         _instance.Value = this;
         _landCallback = Land; // made at load, not at the first jump
         _moveAlongJump = MoveAlongJump;
-        GameServices.OnEquipItem += EquipItem;
+        InventoryController.OnEquipItem += EquipItem;
         _body = GetComponentInChildren<Rigidbody>(true);
         _animator = GetComponentInChildren<Animator>(true);
         _ragdollController = GetComponentInChildren<RagdollPuppet>(true);
@@ -85,16 +94,15 @@ public sealed partial class Player : Behaviour
             _body.IsKinematic = true;
         }
 
-        GameServices.IEquipSource? inventory = GameServices.pInventory;
-        if (inventory != null)
+        if (InventoryController.pExists)
         {
-            EquipItem(inventory.GetEquippedItem(_playerType), _playerType);
+            EquipItem(InventoryController.pInstance!.GetEquippedItem(_playerType), _playerType);
         }
     }
 
     protected override void OnDestroy()
     {
-        GameServices.OnEquipItem -= EquipItem;
+        InventoryController.OnEquipItem -= EquipItem;
         if (ReferenceEquals(_instance.Value, this))
         {
             _instance.Value = null;

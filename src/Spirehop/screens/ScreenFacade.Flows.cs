@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Spirehop.Engine.Logging;
+using Spirehop.Framework;
 
 namespace Spirehop.Screens;
 
@@ -22,6 +23,20 @@ public sealed partial class ScreenFacade
         }
 
         ShowScreen(screen, doClearHistory, doAddCurrentScreenToHistory, onComplete);
+    }
+
+    /// <summary>The framework's request by name: false, and nothing logged, when there is no facade or no such screen.</summary>
+    internal static bool ShowRegisteredScreen(string screenName, bool doClearHistory, bool doAddCurrentScreenToHistory, Action? onComplete)
+    {
+        ScreenFacade? facade = Facades<ScreenFacade>.Instance;
+        ScreenBase? screen = facade != null ? facade.FindScreen(screenName) : null;
+        if (screen == null || facade!._mainScreenFlow == null)
+        {
+            return false;
+        }
+
+        facade.ShowScreen(screen, doClearHistory, doAddCurrentScreenToHistory, onComplete);
+        return true;
     }
 
     /// <summary>Shows <paramref name="screen"/> in the main flow, replacing the main screen.</summary>

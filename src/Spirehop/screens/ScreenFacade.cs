@@ -80,6 +80,7 @@ public sealed partial class ScreenFacade : Behaviour
         // Scene loads (a layer below the screens) ask through the framework to keep screen start-up quiet.
         ScreenFlowInitRequests.DisableAll = ScreenFlowInit.DisableAll;
         ScreenFlowInitRequests.ReenableAll = ScreenFlowInit.ReenableAll;
+        ScreenShowRequests.pShowScreen = ShowRegisteredScreen;
 
         _screens = new List<ScreenBase>();
         _screenSingletons = new Dictionary<Type, ScreenBase>();

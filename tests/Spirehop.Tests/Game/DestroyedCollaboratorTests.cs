@@ -13,17 +13,11 @@ public sealed class DestroyedCollaboratorTests
     {
         SOUND,
         SCREENS,
-        LEVELS,
-        CHARACTERS,
-        INVENTORY,
     }
 
     [Theory]
     [InlineData(ECollaborator.SOUND)]
     [InlineData(ECollaborator.SCREENS)]
-    [InlineData(ECollaborator.LEVELS)]
-    [InlineData(ECollaborator.CHARACTERS)]
-    [InlineData(ECollaborator.INVENTORY)]
     public void A_won_level_makes_no_call_to_a_destroyed_collaborator_and_calls_the_live_ones(ECollaborator destroyed)
     {
         var probes = new Dictionary<ECollaborator, Probe>();
@@ -76,14 +70,9 @@ public sealed class DestroyedCollaboratorTests
     }
 
     /// <summary>A component standing in for one collaborator; it counts every call it gets.</summary>
-    private sealed class Probe : Behaviour, GameServices.IGameSound, GameServices.IGameScreens, GameServices.ILevelProgress,
-        GameServices.ICharacterSource, GameServices.IEquipSource
+    private sealed class Probe : Behaviour, GameServices.IGameSound, GameServices.IGameScreens
     {
         public int Calls { get; private set; }
-
-        public Player? pActivePlayer => Count<Player?>(null);
-
-        public EPlayerType pPlayer => Count(EPlayerType.BOY);
 
         public static Probe Register(ECollaborator kind)
         {
@@ -96,15 +85,6 @@ public sealed class DestroyedCollaboratorTests
                     break;
                 case ECollaborator.SCREENS:
                     GameServices.pScreens = probe;
-                    break;
-                case ECollaborator.LEVELS:
-                    GameServices.pLevels = probe;
-                    break;
-                case ECollaborator.CHARACTERS:
-                    GameServices.pCharacters = probe;
-                    break;
-                case ECollaborator.INVENTORY:
-                    GameServices.pInventory = probe;
                     break;
             }
 
@@ -132,10 +112,6 @@ public sealed class DestroyedCollaboratorTests
         public bool ShowFailOverlay() => Count(true);
 
         public bool ShowLevelCompleteOverlay() => Count(true);
-
-        public void IncrementLevelIndex() => Calls++;
-
-        public InventoryItem.EType GetEquippedItem(EPlayerType playerType) => Count(InventoryItem.EType.NULL);
 
         private TResult Count<TResult>(TResult result)
         {

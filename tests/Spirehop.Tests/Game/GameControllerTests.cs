@@ -1,5 +1,4 @@
 using System.Collections.Generic;
-using Spirehop.Content.Characters;
 using Spirehop.Engine;
 using Spirehop.Engine.Hosting;
 using Spirehop.Game;
@@ -71,10 +70,10 @@ public class GameControllerTests
     }
 
     [Fact]
-    public void Without_a_character_source_the_climber_already_in_the_scene_plays()
+    public void Without_a_character_manager_the_climber_already_in_the_scene_plays()
     {
         using var level = new LevelFixture(STILL);
-        Assert.Null(GameServices.pCharacters);
+        Assert.False(CharacterManager.pExists);
         level.StepToRunning();
 
         List<Player> players = Runtime.Require().FindObjectsOfType<Player>();
@@ -83,45 +82,42 @@ public class GameControllerTests
     }
 
     [Fact]
-    public void With_a_character_source_a_copy_of_the_chosen_template_stands_at_the_start_point()
+    public void With_a_character_manager_a_copy_of_the_chosen_template_stands_at_the_start_point_with_the_levels_jump_time()
     {
-        using var level = new LevelFixture(STILL);
-        var characters = new Characters { Template = PlayerFactory.BuildTemplate(EPlayerType.GIRL, 0.45f) };
-        GameServices.pCharacters = characters;
+        CharacterManager? characters = null;
+        using var level = new LevelFixture("jump 0.4\n" + STILL, beforeLoad: () =>
+        {
+            characters = GameplayServices.AddCharacters();
+            characters.SetPlayer(EPlayerType.GIRL);
+        });
         level.StepToRunning();
 
         Player player = LevelFixture.Player;
         Assert.Equal(EPlayerType.GIRL, player.pPlayerType);
-        Assert.NotSame(characters.Template, player);
-        Assert.Equal(2, Runtime.Require().FindObjectsOfType<Player>().Count);
+        Assert.NotSame(characters!.pActivePlayer, player);
+        Assert.Single(Runtime.Require().FindObjectsOfType<Player>());
         Assert.Equal(LevelFixture.Controller._playerStartPoint!.Position, player.Transform.Position);
+        Assert.Equal(0.4f, player.pJumpDuration);
+        Assert.Same(player.Transform, CameraController.pInstance!.pEndSequenceCamera!.Follow);
     }
 
     [Fact]
-    public void An_equip_raised_for_the_climbers_type_shows_that_hat_alone_and_one_for_the_other_type_changes_nothing()
+    public void An_equip_for_the_climbers_type_shows_that_hat_alone_and_one_for_the_other_type_changes_nothing()
     {
-        using var level = new LevelFixture(STILL);
-        GameServices.pCharacters = new Characters();
+        InventoryController? inventory = null;
+        using var level = new LevelFixture(STILL, beforeLoad: () => inventory = GameplayServices.AddCharactersAndInventory());
         level.StepToRunning();
         Player player = LevelFixture.Player;
-        EPlayerType other = player.pPlayerType == EPlayerType.BOY ? EPlayerType.GIRL : EPlayerType.BOY;
 
-        GameServices.RaiseEquipItem(InventoryItem.EType.CROWN, player.pPlayerType);
-        GameServices.RaiseEquipItem(InventoryItem.EType.CAP, other);
+        inventory!.EquipItem(InventoryItem.EType.CROWN);
+        CharacterManager.pInstance!.SetPlayer(EPlayerType.GIRL);
+        inventory.EquipItem(InventoryItem.EType.CAP);
 
+        Assert.Equal(EPlayerType.BOY, player.pPlayerType);
         Assert.NotEmpty(player._itemModelData);
         foreach (Player.ItemModelData hat in player._itemModelData)
         {
             Assert.Equal(hat._type == InventoryItem.EType.CROWN, hat._model!.ActiveSelf);
         }
-    }
-
-    private sealed class Characters : GameServices.ICharacterSource
-    {
-        public Player? Template { get; set; }
-
-        public Player? pActivePlayer => Template;
-
-        public EPlayerType pPlayer => EPlayerType.GIRL;
     }
 }

@@ -49,12 +49,12 @@ public sealed class PerRunStateTests
         {
             Facades<RunScopedFacade>.Register(new RunScopedFacade());
             GameController.OnGameStateChanged += _ => heard++;
-            GameServices.pLevels = new Levels();
+            GameServices.pScreens = new Screens();
         }
 
         using var host = new HeadlessHost();
         Assert.Null(Facades<RunScopedFacade>.Instance);
-        Assert.Null(GameServices.pLevels);
+        Assert.Null(GameServices.pScreens);
         GameController.SwitchState(EGameState.INTRO);
         Assert.Equal(0, heard);
     }
@@ -81,10 +81,18 @@ public sealed class PerRunStateTests
     {
     }
 
-    private sealed class Levels : GameServices.ILevelProgress
+    private sealed class Screens : GameServices.IGameScreens
     {
-        public void IncrementLevelIndex()
+        public void ToggleFtue(bool show)
         {
         }
+
+        public void PulseProgressBar()
+        {
+        }
+
+        public bool ShowFailOverlay() => false;
+
+        public bool ShowLevelCompleteOverlay() => false;
     }
 }

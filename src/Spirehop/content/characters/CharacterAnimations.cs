@@ -6,17 +6,22 @@ namespace Spirehop.Content.Characters;
 
 /// <summary>
 /// The characters' moves as procedural clips on the shared rig, and the controllers that switch them on the
-/// game's triggers: the climber ("JUMP", "FALL", "CLIMB_UP", "HUG") and the one waiting at the top ("CHEER", "HUG").
+/// game's triggers: the climber ("JUMP", "FALL", "CLIMB_UP", "HUG"), the one waiting at the top ("CHEER", "HUG")
+/// and the pair on the front end ("EXCITED").
 /// Angles are Euler degrees; arms hang down in the rest pose, so ±180 about Z raises them.
 /// </summary>
 public static class CharacterAnimations
 {
     private static AnimatorController? _climber;
     private static AnimatorController? _waiting;
+    private static AnimatorController? _frontEnd;
 
     public static AnimatorController Climber => _climber ??= BuildClimber();
 
     public static AnimatorController Waiting => _waiting ??= BuildWaiting();
+
+    /// <summary>Standing on the front end; "EXCITED" cheers once and settles back.</summary>
+    public static AnimatorController FrontEnd => _frontEnd ??= BuildFrontEnd();
 
     private static AnimatorController BuildClimber()
     {
@@ -48,6 +53,18 @@ public static class CharacterAnimations
         controller.DefaultState = wave;
         controller.AddAnyStateTransition(cheer).When("CHEER").WithDuration(0.15f);
         controller.AddAnyStateTransition(hug).When("HUG").WithDuration(0.2f);
+        return controller;
+    }
+
+    private static AnimatorController BuildFrontEnd()
+    {
+        var controller = new AnimatorController("FrontEnd");
+        controller.AddTrigger("EXCITED");
+        AnimatorState idle = controller.AddState("Idle", Idle());
+        AnimatorState excited = controller.AddState("Excited", Excited());
+        controller.DefaultState = idle;
+        controller.AddAnyStateTransition(excited).When("EXCITED").WithDuration(0.1f);
+        excited.AddTransition(idle).WithExitTime(1f).WithDuration(0.3f);
         return controller;
     }
 
@@ -117,6 +134,32 @@ public static class CharacterAnimations
         .Rotation(P.UPPER_ARM_R, K(0f, 0f, 0f, 150f), K(0.3f, 0f, 0f, 125f), K(0.6f, 0f, 0f, 150f), K(0.9f, 0f, 0f, 125f), K(1.2f, 0f, 0f, 150f))
         .Rotation(P.UPPER_ARM_L, K(0f, 0f, 0f, -10f))
         .Rotation(P.HEAD, K(0f, -8f, 0f, 4f), K(0.6f, -8f, 0f, -4f), K(1.2f, -8f, 0f, 4f));
+
+    /// <summary>Standing at ease on the front end, swaying a little and looking about.</summary>
+    private static AnimationClip Idle() => new AnimationClip("Idle", 3f, loop: true)
+        .Position(P.HIPS, K(0f, 0f, CharacterModel.HIPS_REST_Y, 0f))
+        .Rotation(P.HIPS, K(0f, 0f, 0f, 2f), K(1.5f, 0f, 0f, -2f), K(3f, 0f, 0f, 2f))
+        .Rotation(P.UPPER_ARM_L, K(0f, 0f, 0f, -10f), K(1.5f, 0f, 0f, -14f), K(3f, 0f, 0f, -10f))
+        .Rotation(P.UPPER_ARM_R, K(0f, 0f, 0f, 10f), K(1.5f, 0f, 0f, 14f), K(3f, 0f, 0f, 10f))
+        .Rotation(P.CHEST, K(0f, 0f, 0f, -2f), K(1.5f, 2f, 0f, 2f), K(3f, 0f, 0f, -2f))
+        .Rotation(P.HEAD, K(0f, 0f, -6f, 0f), K(1.5f, -4f, 6f, 0f), K(3f, 0f, -6f, 0f));
+
+    /// <summary>
+    /// Picked: both fists pumped up twice, head thrown back, knees giving. The hips keep their height, so the
+    /// root-motion front end never drifts however often this is cut short.
+    /// </summary>
+    private static AnimationClip Excited() => new AnimationClip("Excited", 1.4f)
+        .Position(P.HIPS, K(0f, 0f, CharacterModel.HIPS_REST_Y, 0f))
+        .Rotation(P.UPPER_ARM_L, K(0f, 0f, 0f, -10f), K(0.2f, 0f, 0f, -170f), K(0.45f, 0f, 0f, -130f), K(0.7f, 0f, 0f, -172f), K(1f, 0f, 0f, -135f), K(1.4f, 0f, 0f, -12f))
+        .Rotation(P.UPPER_ARM_R, K(0f, 0f, 0f, 10f), K(0.2f, 0f, 0f, 170f), K(0.45f, 0f, 0f, 130f), K(0.7f, 0f, 0f, 172f), K(1f, 0f, 0f, 135f), K(1.4f, 0f, 0f, 12f))
+        .Rotation(P.LOWER_ARM_L, K(0f, 0f, 0f, 0f), K(0.45f, -60f, 0f, 0f), K(0.7f, 0f, 0f, 0f), K(1f, -60f, 0f, 0f), K(1.4f, 0f, 0f, 0f))
+        .Rotation(P.LOWER_ARM_R, K(0f, 0f, 0f, 0f), K(0.45f, -60f, 0f, 0f), K(0.7f, 0f, 0f, 0f), K(1f, -60f, 0f, 0f), K(1.4f, 0f, 0f, 0f))
+        .Rotation(P.SPINE, K(0f, 0f, 0f, 0f), K(0.2f, -10f, 0f, 0f), K(0.7f, -12f, 0f, 0f), K(1.4f, 0f, 0f, 0f))
+        .Rotation(P.HEAD, K(0f, 0f, 0f, 0f), K(0.2f, -22f, 0f, 0f), K(0.45f, -10f, 0f, 8f), K(0.7f, -22f, 0f, -8f), K(1.4f, 0f, 0f, 0f))
+        .Rotation(P.UPPER_LEG_L, K(0f, 0f, 0f, 0f), K(0.45f, -18f, 0f, 0f), K(0.7f, 0f, 0f, 0f), K(1f, -18f, 0f, 0f), K(1.4f, 0f, 0f, 0f))
+        .Rotation(P.UPPER_LEG_R, K(0f, 0f, 0f, 0f), K(0.45f, -18f, 0f, 0f), K(0.7f, 0f, 0f, 0f), K(1f, -18f, 0f, 0f), K(1.4f, 0f, 0f, 0f))
+        .Rotation(P.LOWER_LEG_L, K(0f, 0f, 0f, 0f), K(0.45f, 30f, 0f, 0f), K(0.7f, 0f, 0f, 0f), K(1f, 30f, 0f, 0f), K(1.4f, 0f, 0f, 0f))
+        .Rotation(P.LOWER_LEG_R, K(0f, 0f, 0f, 0f), K(0.45f, 30f, 0f, 0f), K(0.7f, 0f, 0f, 0f), K(1f, 30f, 0f, 0f), K(1.4f, 0f, 0f, 0f));
 
     /// <summary>Both arms up, hopping.</summary>
     private static AnimationClip Cheer() => new AnimationClip("Cheer", 0.6f, loop: true)

@@ -60,6 +60,21 @@ public static class PlayerFactory
         return player;
     }
 
+    /// <summary>
+    /// A character that only stands and shows off its hat (the front end's pair): rig, animator and hats, with
+    /// no body, ragdoll or dust. <paramref name="root"/> is made by the caller in the scene.
+    /// </summary>
+    public static Player FillDisplay(GameObject root, EPlayerType type)
+    {
+        Transform hips = CharacterModel.Build(root, type == EPlayerType.BOY ? CharacterLook.Boy : CharacterLook.Girl);
+        root.AddComponent<Animator>().Controller = CharacterAnimations.FrontEnd;
+        Player player = root.AddComponent<Player>();
+        player._playerType = type;
+        player._animatorRoot = hips;
+        player._itemModelData = HatRack.AddTo(hips.Find(Bones.SPINE + "/" + Bones.CHEST + "/" + Bones.NECK + "/" + Bones.HEAD + "/" + Bones.HAT_ANCHOR)!);
+        return player;
+    }
+
     private static void AddRagdoll(GameObject root, Transform hips)
     {
         RagdollPuppet puppet = root.AddComponent<RagdollPuppet>();

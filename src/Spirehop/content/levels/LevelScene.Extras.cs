@@ -58,7 +58,7 @@ public static partial class LevelScene
         AddCloudReactions(ring);
     }
 
-    private static CameraRig BuildCameras(float towerTop, Player player, CharacterTop top)
+    private static CameraRig BuildCameras(float towerTop, Player? player, CharacterTop top)
     {
         GameObject main = SceneBuild.Object("Main Camera");
         main.Tag = Camera.MAIN_CAMERA_TAG;
@@ -102,7 +102,7 @@ public static partial class LevelScene
         {
             v.Priority = 0;
             v.FieldOfView = 50f;
-            v.Follow = player.Transform;
+            v.Follow = player != null ? player.Transform : null;
             v.FollowOffset = new Vector3(4.2f, 1.4f, 0.4f);
             v.FollowOffsetSpace = OffsetSpace.Target;
             v.FollowDamping = 0.4f;

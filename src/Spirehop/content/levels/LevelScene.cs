@@ -44,9 +44,15 @@ public static partial class LevelScene
         GameObject start = SceneBuild.Object("PlayerStart");
         start.Transform.Position = new Vector3(0f, GROUND_Y + 1.05f, TowerGeometry.CONTACT_RADIUS + 0.2f);
         start.Transform.Rotation = EulerMath.LookRotation(-Vector3.UnitZ, Vector3.UnitY);
-        Player template = PlayerFactory.BuildTemplate(EPlayerType.BOY, level.JumpDuration);
-        Player player = EngineObject.Instantiate(template, start.Transform.Position, start.Transform.Rotation);
-        player.Name = "Player";
+
+        // With a character manager the game controller copies the chosen climber in; without one it plays this one.
+        Player? player = null;
+        if (!CharacterManager.pExists)
+        {
+            Player template = PlayerFactory.BuildTemplate(EPlayerType.BOY, level.JumpDuration);
+            player = EngineObject.Instantiate(template, start.Transform.Position, start.Transform.Rotation);
+            player.Name = "Player";
+        }
 
         CharacterTop top = BuildCharacterTop(towerTop);
         CameraRig rig = BuildCameras(towerTop, player, top);
@@ -133,6 +139,7 @@ public static partial class LevelScene
             g._skyboxMat = sky;
             g._sectionLightColour = level.SectionLight;
             g._sectionDarkColour = level.SectionDark;
+            g._jumpDuration = level.JumpDuration;
         });
         InitialisationProxy gameJob = SceneBuild.Add<InitialisationProxy>(gameObject, p => p._targetScript = game);
 

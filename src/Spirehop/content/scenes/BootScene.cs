@@ -25,6 +25,7 @@ public static class BootScene
         SaveDataBoot.AddTo(facade);
         ServicesBoot.AddTo(facade);
         GameUI.Build();
+        GameplayBoot.AddTo(facade);
 
         GameObject firstScene = SceneBuild.Object("99_FirstSceneLoader", facade);
         SceneLoader loader = SceneBuild.Add<SceneLoader>(firstScene, l => l.levelName = FirstScene);

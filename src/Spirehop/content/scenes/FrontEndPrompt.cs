@@ -6,8 +6,9 @@ using Spirehop.Game;
 namespace Spirehop.Content.Scenes;
 
 /// <summary>
-/// The first screen's title and prompt, drawn over the scene; a tap starts the first level. Texts are
-/// constants, so drawing them each frame allocates nothing.
+/// The first screen's title and prompt, drawn over the scene; a tap plays the level reached (through the
+/// level controller, behind the loading screen; the first level when there is none). Texts are constants,
+/// so drawing them each frame allocates nothing.
 /// </summary>
 public sealed class FrontEndPrompt : Behaviour
 {
@@ -20,8 +21,6 @@ public sealed class FrontEndPrompt : Behaviour
     internal string _firstLevel = SceneNames.LEVEL_PREFIX + "1";
 
     private bool _starting;
-
-    protected override void Start() => GameServices.pSound?.PlayMusic(GlobalDefines.MUSIC, 0f, false);
 
     protected override void Update()
     {
@@ -38,7 +37,15 @@ public sealed class FrontEndPrompt : Behaviour
         if (!_starting && GameTap.IsTapDown())
         {
             GameServices.pSound?.PlayOneShotSFX(GlobalDefines.AUDIOGROUP_BUTTON_PRESS);
-            _starting = DefaultSceneLoader.LoadLevel(_firstLevel, true, false, true, null, false, false);
+            if (LevelController.pExists)
+            {
+                LevelController.pInstance!.LoadLevel();
+                _starting = true;
+            }
+            else
+            {
+                _starting = DefaultSceneLoader.LoadLevel(_firstLevel, true, false, true, null, false, false);
+            }
         }
     }
 }
