@@ -55,6 +55,30 @@ public sealed class RelaunchTests
     }
 
     [Fact]
+    public void A_relaunch_after_a_won_level_continues_from_the_next_one_with_the_choice_and_inventory_stored()
+    {
+        using var run = new ProgramRun();
+        run.Run("--headless", "--level", "1", "--autoplay", "--fixed-dt", "0.0166667", "--seconds", "120");
+        Assert.True(run.ExitCode == 0, run.StdErr);
+        JsonElement won = run.Report();
+        Assert.Equal(1, won.GetProperty("levelsWon").GetInt32());
+        Assert.Equal(1, won.GetProperty("levelIndex").GetInt32());
+        Assert.Equal(JsonValueKind.Array, won.GetProperty("unlockedHats").ValueKind);
+
+        JsonElement stored = RelaunchStore.Dump(run, "won");
+        Assert.Equal(1, stored.GetProperty("SK_L").GetInt32());
+        Assert.Equal(0, stored.GetProperty("SK_CM_AP").GetInt32());
+        Assert.StartsWith("{\"_unlockedItems\":[", stored.GetProperty("SK_IC_UD").GetString(), StringComparison.Ordinal);
+
+        run.Run(_headlessRun);
+        Assert.True(run.ExitCode == 0, run.StdErr);
+        JsonElement relaunched = run.Report();
+        Assert.Equal("FrontEnd", relaunched.GetProperty("scene").GetString());
+        Assert.Equal(1, relaunched.GetProperty("levelIndex").GetInt32());
+        Assert.Equal(0, relaunched.GetProperty("errors").GetArrayLength());
+    }
+
+    [Fact]
     public void Dumping_a_store_no_game_has_used_writes_an_empty_dump_and_boots_nothing()
     {
         using var run = new ProgramRun();

@@ -69,6 +69,47 @@ public sealed class DestroyedCollaboratorTests
         Assert.Equal(callsBefore, screens.Calls);
     }
 
+    public enum EGameSingleton
+    {
+        LEVELS,
+        CHARACTERS,
+        INVENTORY,
+    }
+
+    [Theory]
+    [InlineData(EGameSingleton.LEVELS)]
+    [InlineData(EGameSingleton.CHARACTERS)]
+    [InlineData(EGameSingleton.INVENTORY)]
+    public void A_destroyed_game_singleton_counts_as_absent_and_the_level_is_won_without_it(EGameSingleton destroyed)
+    {
+        using var level = new LevelFixture(WinTimelineTests.GENTLE, beforeLoad: () =>
+        {
+            InventoryController inventory = GameplayServices.AddCharactersAndInventory();
+            LevelController levels = GameplayServices.AddLevels();
+            CharacterManager.pInstance!.SetPlayer(EPlayerType.GIRL);
+            inventory.EquipItem(InventoryItem.EType.CROWN);
+            EngineObject.DestroyImmediate(destroyed switch
+            {
+                EGameSingleton.LEVELS => levels.GameObject,
+                EGameSingleton.CHARACTERS => CharacterManager.pInstance.GameObject,
+                _ => inventory.GameObject,
+            });
+        });
+
+        level.StepToRunning();
+        Player climber = LevelFixture.Player;
+        level.Climb(2);
+        level.TapWhenAligned();
+        Assert.True(level.Host.StepUntil(() => GameController.pGameState == EGameState.WIN, 2f));
+
+        // Each live one did its part; the destroyed one did nothing (and was not made again by the lookups).
+        Assert.Equal(destroyed != EGameSingleton.LEVELS, Spirehop.SaveData.SaveDataFacade.HasKey(LevelController.SK_LEVEL));
+        Assert.Equal(destroyed == EGameSingleton.CHARACTERS ? EPlayerType.BOY : EPlayerType.GIRL, climber.pPlayerType);
+        Assert.Equal(destroyed == EGameSingleton.LEVELS, climber._itemModelData[(int)InventoryItem.EType.CROWN]._model!.ActiveSelf);
+        Assert.Equal((destroyed != EGameSingleton.LEVELS, destroyed != EGameSingleton.CHARACTERS, destroyed != EGameSingleton.INVENTORY),
+            (LevelController.pExists, CharacterManager.pExists, InventoryController.pExists));
+    }
+
     /// <summary>A component standing in for one collaborator; it counts every call it gets.</summary>
     private sealed class Probe : Behaviour, GameServices.IGameSound, GameServices.IGameScreens
     {

@@ -25,6 +25,9 @@ public sealed class HatIconStudio : Behaviour
 
     private const float SPACING = 25f;
 
+    /// <summary>Room left round the hat, as a factor of its size.</summary>
+    private const float MARGIN = 1.12f;
+
     private static readonly Vector3 _origin = new(0f, -5000f, 0f);
 
     internal Camera?[] _cameras = Array.Empty<Camera?>();
@@ -128,18 +131,26 @@ public sealed class HatIconStudio : Behaviour
         return hat;
     }
 
-    /// <summary>A camera a little above the hat, far enough back that the whole hat fits with a small margin.</summary>
+    /// <summary>A camera a little above the hat, just far enough back that the whole hat fits with a small margin.</summary>
     private static Camera BuildCamera(GameObject root, GameObject hat, RenderTexture icon)
     {
         Mesh mesh = hat.GetComponent<MeshFilter>()!.SharedMesh!;
         Bounds bounds = mesh.Bounds;
         Vector3 centre = hat.Transform.Position + bounds.Center;
-        float radius = MathF.Max(bounds.Extents.Length(), 0.05f);
-        float distance = radius / MathF.Sin(FIELD_OF_VIEW * 0.5f * MathF.PI / 180f) * 1.04f;
+        Vector3 view = Vector3.Normalize(new Vector3(0f, 0.42f, 1f));
+        float across = MathF.Max(MathF.Max(bounds.Extents.X, bounds.Extents.Z), 0.05f);
+        float pitchSin = view.Y;
+        float pitchCos = MathF.Sqrt(1f - (pitchSin * pitchSin));
+        float upright = (bounds.Extents.Y * pitchCos) + (across * pitchSin);
+        float halfView = MathF.Tan(FIELD_OF_VIEW * 0.5f * MathF.PI / 180f);
+
+        // The near rim stands `across` closer than the centre and looks bigger: allow for it.
+        float distance = (MathF.Max(across, upright) * MARGIN / halfView) + across;
+        float radius = bounds.Extents.Length();
 
         var cameraObject = new GameObject("Camera " + hat.Name) { Layer = ICON_LAYER };
         cameraObject.Transform.SetParent(root.Transform, false);
-        cameraObject.Transform.Position = centre + (Vector3.Normalize(new Vector3(0f, 0.42f, 1f)) * distance);
+        cameraObject.Transform.Position = centre + (view * distance);
         cameraObject.Transform.LookAt(centre);
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = FIELD_OF_VIEW;

@@ -30,7 +30,7 @@ public sealed class FrontEndPrompt : Behaviour
         float scale = h / 960f;
         overlay.Text(TITLE, new Rect(0f, h - (200f * scale), w, 90f * scale), 64f * scale, _ink);
         float pulse = 0.75f + (0.25f * System.MathF.Sin(Time.UnscaledTime * 4f));
-        var button = new Rect((w * 0.5f) - (150f * scale), 120f * scale, 300f * scale, 72f * scale);
+        var button = new Rect((w * 0.5f) - (150f * scale), 36f * scale, 300f * scale, 72f * scale);
         overlay.FillRect(button, _paper.WithAlpha(0.85f * pulse), 30f * scale);
         overlay.Text(PROMPT, button, 34f * scale, _ink);
 

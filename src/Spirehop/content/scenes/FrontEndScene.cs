@@ -34,13 +34,14 @@ public static class FrontEndScene
         BuildTower();
         BuildIsland();
 
-        Player boy = BuildCharacter(EPlayerType.BOY, -STAND_HALF_GAP, 14f);
-        Player girl = BuildCharacter(EPlayerType.GIRL, STAND_HALF_GAP, -14f);
+        // Seen from the front (the cameras look along −Z), the boy stands on the left, at +X.
+        Player boy = BuildCharacter(EPlayerType.BOY, STAND_HALF_GAP, -14f);
+        Player girl = BuildCharacter(EPlayerType.GIRL, -STAND_HALF_GAP, 14f);
         GameObject cameras = SceneBuild.Object("Cameras");
-        VirtualCamera mainBoy = MainCamera(cameras, "VCam Main Boy", -STAND_HALF_GAP);
-        VirtualCamera mainGirl = MainCamera(cameras, "VCam Main Girl", STAND_HALF_GAP);
-        VirtualCamera skinsBoy = CloseUp(cameras, "VCam Skins Boy", -STAND_HALF_GAP);
-        VirtualCamera skinsGirl = CloseUp(cameras, "VCam Skins Girl", STAND_HALF_GAP);
+        VirtualCamera mainBoy = MainCamera(cameras, "VCam Main Boy", STAND_HALF_GAP);
+        VirtualCamera mainGirl = MainCamera(cameras, "VCam Main Girl", -STAND_HALF_GAP);
+        VirtualCamera skinsBoy = CloseUp(cameras, "VCam Skins Boy", STAND_HALF_GAP);
+        VirtualCamera skinsGirl = CloseUp(cameras, "VCam Skins Girl", -STAND_HALF_GAP);
 
         SceneBuild.Add<FrontEndController>(SceneBuild.Object("FrontEndController"), f =>
         {
@@ -101,21 +102,24 @@ public static class FrontEndScene
         return PlayerFactory.FillDisplay(root, type);
     }
 
-    /// <summary>Both characters and the tower behind them, leaning a little towards the one chosen.</summary>
+    /// <summary>
+    /// Both characters in the lower middle (room for the buttons below them and the title above) and the
+    /// whole tower behind them, leaning a little towards the one chosen.
+    /// </summary>
     private static VirtualCamera MainCamera(GameObject parent, string name, float x)
     {
         GameObject go = SceneBuild.Object(name, parent);
-        go.Transform.Position = new Vector3(x * 0.35f, 1.1f, STAND_Z + 5.6f);
-        go.Transform.LookAt(new Vector3(x * 0.2f, 1.25f, STAND_Z - 1f));
+        go.Transform.Position = new Vector3(x * 0.4f, 0.3f, STAND_Z + 6f);
+        go.Transform.LookAt(new Vector3(x * 0.2f, 1.75f, STAND_Z - 3f));
         return SceneBuild.Add<VirtualCamera>(go, v => v.FieldOfView = 55f);
     }
 
-    /// <summary>Close on one character for the hat page, the head and hat in the upper half above the list.</summary>
+    /// <summary>Close on one character for the hat page: head and hat in the upper half, above the list, with room for the tallest hat.</summary>
     private static VirtualCamera CloseUp(GameObject parent, string name, float x)
     {
         GameObject go = SceneBuild.Object(name, parent);
-        go.Transform.Position = new Vector3(x, 0.3f, STAND_Z + 2.3f);
-        go.Transform.LookAt(new Vector3(x, -0.35f, STAND_Z));
+        go.Transform.Position = new Vector3(x, 0.25f, STAND_Z + 2.4f);
+        go.Transform.LookAt(new Vector3(x, 0f, STAND_Z));
         return SceneBuild.Add<VirtualCamera>(go, v => v.FieldOfView = 40f);
     }
 }
