@@ -131,7 +131,7 @@ public sealed class FrontEndWindowTests
 
         public Window()
         {
-            Assert.True(RaylibPlatform.TryCreate(new RaylibPlatformOptions { Width = 540, Height = 960, VSync = false, TargetFps = 0 }, out RaylibPlatform? platform, out string? error), error);
+            Assert.True(RaylibPlatform.TryCreate(new RaylibPlatformOptions { Width = 540, Height = 960, VSync = false, TargetFps = 0, Sound = false }, out RaylibPlatform? platform, out string? error), error);
             Platform = platform;
             Runtime = new Runtime(_clock);
             _draw = Platform.Draw;

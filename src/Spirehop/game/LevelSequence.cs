@@ -7,9 +7,10 @@ using Spirehop.Framework;
 namespace Spirehop.Game;
 
 /// <summary>
-/// Which level comes next, read from the level scene that is loaded ("lvl N"): the same one again after a
-/// fail, the next number after a win, and lvl 1 again after the last. Nothing is stored yet; the saved level
-/// index comes with level progression.
+/// Which level comes next. With the level controller up, its saved index decides and the load goes behind
+/// the loading screen (<see cref="LevelController.LoadLevel"/>: the same level after a fail, the next after a
+/// win). Without it (a level run on its own), the level scene that is loaded ("lvl N") decides: the same one
+/// again, the next number, and lvl 1 again after the last.
 /// </summary>
 public static class LevelSequence
 {
@@ -40,6 +41,11 @@ public static class LevelSequence
     /// <summary>Loads the level that is loaded now again (from its start); false when the active scene is not a level.</summary>
     public static bool ReloadLevel()
     {
+        if (TryLoadThroughLevelController())
+        {
+            return true;
+        }
+
         int number = pCurrentLevelNumber;
         if (number == 0)
         {
@@ -50,7 +56,19 @@ public static class LevelSequence
         return Load(LEVEL_PREFIX + number.ToString(CultureInfo.InvariantCulture));
     }
 
-    public static bool LoadNextLevel() => Load(NextLevelScene());
+    public static bool LoadNextLevel() => TryLoadThroughLevelController() || Load(NextLevelScene());
+
+    // After a win the controller's index has moved on already, after a fail it has not: one call serves both.
+    private static bool TryLoadThroughLevelController()
+    {
+        if (!LevelController.pExists)
+        {
+            return false;
+        }
+
+        LevelController.pInstance!.LoadLevel();
+        return true;
+    }
 
     private static bool Load(string scene) => DefaultSceneLoader.LoadLevel(scene, true, false, true, null, false, false);
 }

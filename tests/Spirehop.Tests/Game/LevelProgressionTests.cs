@@ -106,6 +106,25 @@ public sealed class LevelProgressionTests
         levels.PlayAndWait("lvl 3");
     }
 
+    [Fact]
+    public void The_overlays_next_and_retry_go_through_the_level_controller_once_it_is_up()
+    {
+        using var levels = new Levels(3, storedIndex: 2);
+        levels.PlayAndWait("lvl 3");
+        Levels.Win();
+
+        int before = levels.Loads;
+        Assert.True(LevelSequence.LoadNextLevel());
+        Assert.True(levels.Host.StepUntil(() => levels.Loads > before && SceneManager.ActiveScene.Name == "lvl 1", 2f));
+        Assert.Equal(0, SaveDataFacade.GetInt(LevelController.SK_LEVEL, -1));
+
+        GameController.SwitchState(EGameState.FAIL);
+        before = levels.Loads;
+        Assert.True(LevelSequence.ReloadLevel());
+        Assert.True(levels.Host.StepUntil(() => levels.Loads > before, 2f));
+        Assert.Equal("lvl 1", SceneManager.ActiveScene.Name);
+    }
+
     [Theory]
     [InlineData(-3, "below the first level")]
     [InlineData(57, "past the last level")]
