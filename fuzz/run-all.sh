@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Fuzz every registered target of fuzz/Spirehop.Fuzz in turn for a short while: the fuzz smoke of CI.
+# Fuzz every registered target of fuzz/Spirehop.Fuzz for a short while, several side by side: the fuzz smoke of CI.
 #
 #   fuzz/run-all.sh SECONDS_EACH
 #
@@ -16,7 +16,17 @@ build=$root/out/fuzz/build
 logs=$root/out/fuzz/logs
 cd "$root"
 
+dotnet tool restore >/dev/null
 dotnet build fuzz/Spirehop.Fuzz/Spirehop.Fuzz.csproj -c Release -o "$build" -nologo -v quiet >/dev/null
+export SPIREHOP_FUZZ_PREBUILT=1
+# Each afl-fuzz takes one core; run half the machine's cores' worth of targets at a time.
+parallel=$(( $(nproc) / 2 ))
+(( parallel >= 1 )) || parallel=1
+if ! command -v afl-fuzz >/dev/null 2>&1 && [[ $(id -u) -eq 0 ]]; then
+    echo "run-all: installing afl++"
+    apt-get update -qq
+    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq afl++ >/dev/null
+fi
 usage=$("$build/Spirehop.Fuzz" 2>&1 || true)
 list=$(sed -n 's/.*(targets: \(.*\))$/\1/p' <<<"$usage" | tr ',' ' ')
 read -r -a targets <<<"$list"
@@ -26,10 +36,12 @@ if [[ ${#targets[@]} -eq 0 ]]; then
 fi
 
 mkdir -p "$logs"
-echo "run-all: fuzzing ${#targets[@]} targets for ${seconds}s each: ${targets[*]}"
+rm -f "$logs"/*.status
+echo "run-all: fuzzing ${#targets[@]} targets for ${seconds}s each, $parallel at a time: ${targets[*]}"
 crashed=()
 broken=()
 summary=()
+ready=()
 for target in "${targets[@]}"; do
     if [[ ! -d fuzz/seeds/$target ]] || [[ -z $(ls -A "fuzz/seeds/$target") ]]; then
         echo "run-all: '$target' has no seed files in fuzz/seeds/$target/; skipped"
@@ -37,8 +49,16 @@ for target in "${targets[@]}"; do
         continue
     fi
 
-    status=0
-    fuzz/run-fuzz.sh "$target" "$seconds" >"$logs/$target.log" 2>&1 || status=$?
+    ready+=("$target")
+    while (( $(jobs -rp | wc -l) >= parallel )); do
+        wait -n || true
+    done
+    ( status=0; fuzz/run-fuzz.sh "$target" "$seconds" >"$logs/$target.log" 2>&1 || status=$?; echo "$status" >"$logs/$target.status" ) &
+done
+wait
+
+for target in "${ready[@]}"; do
+    status=$(cat "$logs/$target.status" 2>/dev/null || echo 2)
     field() { awk -F': *' -v key="$1" '$1 == key { print $2 }' "$logs/$target.log"; }
     case $status in
         0) ;;

@@ -42,8 +42,11 @@ if ! command -v afl-fuzz >/dev/null 2>&1; then
 fi
 
 cd "$root"
-dotnet tool restore >/dev/null
-dotnet build fuzz/Spirehop.Fuzz/Spirehop.Fuzz.csproj -c Release -o "$build" -nologo -v quiet
+# run-all.sh builds once and then fuzzes several targets side by side; they must not build over each other.
+if [[ ${SPIREHOP_FUZZ_PREBUILT:-0} != 1 ]]; then
+    dotnet tool restore >/dev/null
+    dotnet build fuzz/Spirehop.Fuzz/Spirehop.Fuzz.csproj -c Release -o "$build" -nologo -v quiet
+fi
 
 # Instrument a fresh copy: sharpfuzz refuses an assembly it has already instrumented.
 rm -rf "$run"
