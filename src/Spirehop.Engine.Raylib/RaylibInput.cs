@@ -10,7 +10,8 @@ namespace Spirehop.Engine.Raylib;
 /// <summary>
 /// Reads mouse, keyboard and the first gamepad into the engine's input state once per frame. Edges come from
 /// raylib's press/release events, then the held state is reconciled, so a key pressed and released within one
-/// poll shows both edges. Raylib's desktop touch points only mirror the mouse, so no touches are reported.
+/// poll shows both edges; mouse clicks raylib lost that way come from the raw button reader. Raylib's desktop
+/// touch points only mirror the mouse, so no touches are reported.
 /// </summary>
 internal static class RaylibInput
 {
@@ -25,16 +26,25 @@ internal static class RaylibInput
         GamepadButton.RightFaceUp,
     };
 
-    public static void Poll(InputState input, int screenHeight)
+    /// <summary>Raylib's number for an engine mouse button (0 left, 1 right, 2 middle).</summary>
+    public static MouseButton ToRaylib(int button) => button switch
+    {
+        1 => MouseButton.Right,
+        2 => MouseButton.Middle,
+        _ => MouseButton.Left,
+    };
+
+    public static void Poll(InputState input, int screenHeight, RawButtonTally? rawButtons = null)
     {
         input.BeginDeviceFrame();
 
         Vector2 mouse = RL.GetMousePosition();
         input.SetMousePosition(new Vector2(mouse.X, screenHeight - mouse.Y));
         input.MouseScrollDelta = RL.GetMouseWheelMoveV();
-        PollButton(input, 0, MouseButton.Left);
-        PollButton(input, 1, MouseButton.Right);
-        PollButton(input, 2, MouseButton.Middle);
+        for (int button = 0; button < RawButtonTally.BUTTONS; button++)
+        {
+            PollButton(input, button, ToRaylib(button), rawButtons);
+        }
 
         // Presses queued during the poll, including keys already released again.
         int pressed;
@@ -64,9 +74,17 @@ internal static class RaylibInput
         input.SetAxis(VERTICAL, vertical);
     }
 
-    private static void PollButton(InputState input, int button, MouseButton raylibButton)
+    private static void PollButton(InputState input, int button, MouseButton raylibButton, RawButtonTally? rawButtons)
     {
-        if (RL.IsMouseButtonPressed(raylibButton))
+        bool pressed = RL.IsMouseButtonPressed(raylibButton);
+        if (rawButtons != null && rawButtons.TakeLost(button) > 0 && !pressed)
+        {
+            // A click raylib never saw down: both of its edges this frame, once however many there were.
+            input.ReportButton(button, true);
+            input.ReportButton(button, false);
+        }
+
+        if (pressed)
         {
             input.ReportButton(button, true);
         }

@@ -2,11 +2,13 @@ using System;
 using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
 using System.IO;
+using System.Numerics;
 using Spirehop.Engine.Hosting;
 using Spirehop.Engine.Logging;
 using Spirehop.Engine.UI;
 using ConfigFlags = Raylib_cs.ConfigFlags;
 using KeyboardKey = Raylib_cs.KeyboardKey;
+using MouseButton = Raylib_cs.MouseButton;
 using RL = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
 using RlImage = Raylib_cs.Image;
@@ -33,6 +35,7 @@ public sealed class RaylibPlatform : IPlatformBackend
     private readonly RaylibUIRenderer _ui;
     private readonly RaylibDebugGuiRenderer _debugGui;
     private readonly RaylibAudioOutput? _audio;
+    private readonly X11RawButtons? _rawButtons;
     private string? _screenshotPath;
     private bool _drewSinceBegin = true;
     private bool _disposed;
@@ -41,6 +44,7 @@ public sealed class RaylibPlatform : IPlatformBackend
     {
         Options = options;
         _audio = audio;
+        _rawButtons = options.RawButtons ? X11RawButtons.OpenForWindow(LOG_TAG) : null;
         _scene = new RaylibSceneRenderer();
         _fonts = new RaylibFonts(fontPath);
         _overlay = new RaylibOverlayRenderer(_fonts);
@@ -62,6 +66,9 @@ public sealed class RaylibPlatform : IPlatformBackend
     public bool IsFocused => !_disposed && RL.IsWindowFocused();
 
     public bool IsMinimized => !_disposed && RL.IsWindowMinimized();
+
+    /// <summary>True when clicks too quick for one frame are read from the display's raw button events.</summary>
+    public bool ReadsRawButtons => _rawButtons != null;
 
     /// <summary>Seconds the last frame spent in the buffer swap and raylib's frame-rate wait.</summary>
     public double PresentSeconds { get; private set; }
@@ -169,13 +176,14 @@ public sealed class RaylibPlatform : IPlatformBackend
         if (!_drewSinceBegin)
         {
             RL.PollInputEvents();
+            SyncRawButtons();
         }
 
         _drewSinceBegin = false;
         int height = RL.GetScreenHeight();
         runtime.ScreenWidth = RL.GetScreenWidth();
         runtime.ScreenHeight = height;
-        RaylibInput.Poll(runtime.Input, height);
+        RaylibInput.Poll(runtime.Input, height, _rawButtons?.Tally);
         _audio?.Attach(runtime);
     }
 
@@ -209,6 +217,7 @@ public sealed class RaylibPlatform : IPlatformBackend
 
         long presentStart = Stopwatch.GetTimestamp();
         RL.EndDrawing();
+        SyncRawButtons();
         PresentSeconds = Stopwatch.GetElapsedTime(presentStart).TotalSeconds;
         _textures.EndFrame();
         _drewSinceBegin = true;
@@ -231,7 +240,26 @@ public sealed class RaylibPlatform : IPlatformBackend
         _fonts.Dispose();
         _scene.Dispose();
         _audio?.Dispose();
+        _rawButtons?.Dispose();
         RL.CloseWindow();
+    }
+
+    // Right after raylib's own poll, so both views of the buttons describe the same moment.
+    private void SyncRawButtons()
+    {
+        if (_rawButtons == null)
+        {
+            return;
+        }
+
+        _rawButtons.Drain();
+        Vector2 mouse = RL.GetMousePosition();
+        bool over = RL.IsWindowFocused() && mouse.X >= 0f && mouse.Y >= 0f && mouse.X < RL.GetScreenWidth() && mouse.Y < RL.GetScreenHeight();
+        for (int button = 0; button < RawButtonTally.BUTTONS; button++)
+        {
+            MouseButton raylibButton = RaylibInput.ToRaylib(button);
+            _rawButtons.Tally.EndPoll(button, RL.IsMouseButtonPressed(raylibButton) || RL.IsMouseButtonDown(raylibButton), over);
+        }
     }
 
     private static void WriteScreenshot(string path)

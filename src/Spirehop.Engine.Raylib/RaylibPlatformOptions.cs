@@ -23,4 +23,7 @@ public sealed record RaylibPlatformOptions
 
     /// <summary>Opens the sound device beside the window.</summary>
     public bool Sound { get; init; } = true;
+
+    /// <summary>Reads clicks too quick for one frame from the display's raw X button events where it has them.</summary>
+    public bool RawButtons { get; init; } = true;
 }
