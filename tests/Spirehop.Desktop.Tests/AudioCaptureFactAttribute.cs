@@ -11,7 +11,8 @@ namespace Spirehop.Desktop.Tests;
 /// </summary>
 public sealed class AudioCaptureFactAttribute : FactAttribute
 {
-    public const string SCRIPT = "shared/tools/with-audio-capture.sh";
+    /// <summary>The recording script, copied beside the tests by the build.</summary>
+    public const string SCRIPT = "tools/record-audio.sh";
 
     public AudioCaptureFactAttribute()
     {
@@ -21,27 +22,19 @@ public sealed class AudioCaptureFactAttribute : FactAttribute
         }
         else if (FindScript() == null)
         {
-            Skip = "the capture tool " + SCRIPT + " is not beside the repository";
+            Skip = "the recording script " + SCRIPT + " is not beside the tests";
         }
-        else if (!OnPath("pulseaudio") || !OnPath("parec") || !OnPath("pactl"))
+        else if (!OnPath("bash") || !OnPath("pulseaudio") || !OnPath("parec") || !OnPath("pactl"))
         {
             Skip = "audio capture needs the apt packages pulseaudio and pulseaudio-utils";
         }
     }
 
-    /// <summary>The capture script in a folder above the test's own, or null.</summary>
+    /// <summary>The recording script beside the test assembly, or null.</summary>
     public static string? FindScript()
     {
-        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            string candidate = Path.Combine(dir.FullName, SCRIPT);
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        return null;
+        string candidate = Path.Combine(AppContext.BaseDirectory, SCRIPT);
+        return File.Exists(candidate) ? candidate : null;
     }
 
     private static bool OnPath(string program)

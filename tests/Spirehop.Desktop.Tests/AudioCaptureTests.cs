@@ -106,12 +106,14 @@ public sealed class AudioCaptureTests
 
     private static (int ExitCode, string StdErr) RunCaptured(ProgramRun run, string wav, params string[] args)
     {
-        var start = new ProcessStartInfo(AudioCaptureFactAttribute.FindScript()!)
+        // Through bash, since a build's copy of the script need not keep its executable bit.
+        var start = new ProcessStartInfo("bash")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
+        start.ArgumentList.Add(AudioCaptureFactAttribute.FindScript()!);
         start.ArgumentList.Add(wav);
         start.ArgumentList.Add("dotnet");
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Spirehop.Desktop.dll"));
