@@ -1,30 +1,25 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Spirehop.Engine;
 using Spirehop.Engine.Hosting;
 
 namespace Spirehop.Benchmarks;
 
-/// <summary>One engine frame over 2,000 objects that each turn and bob every frame.</summary>
+/// <summary>
+/// One engine frame over 500, 2,000 and 8,000 objects that each turn and bob every frame; divide by
+/// <see cref="Objects"/> for the cost per object (the README's table shows it).
+/// </summary>
 [MemoryDiagnoser]
 public class FrameBenchmarks
 {
     private HeadlessHost? _host;
 
-    [Params(2000)]
+    [Params(500, 2000, 8000)]
     public int Objects { get; set; }
 
     [GlobalSetup]
     public void SetUp()
     {
         _host = new HeadlessHost();
-        for (int i = 0; i < Objects; i++)
-        {
-            var parent = new GameObject("obj " + i);
-            parent.Transform.Position = new Vector3(i % 50, i / 50, 0);
-            parent.AddComponent<Bobber>().Phase = i * 0.1f;
-        }
-
+        Bobber.Populate(Objects);
         _host.StepFrames(10);
     }
 
@@ -33,19 +28,4 @@ public class FrameBenchmarks
 
     [Benchmark]
     public void Frame() => _host!.Step(1f / 60f);
-
-    private sealed class Bobber : Behaviour
-    {
-        public float Phase;
-
-        protected override void Update()
-        {
-            Transform.Rotate(Vector3.UnitY, 30f * Time.DeltaTime, Space.World);
-            Vector3 p = Transform.LocalPosition;
-            p.Y += System.MathF.Sin(Time.TimeSinceStart + Phase) * 0.001f;
-            Transform.LocalPosition = p;
-        }
-
-        protected override void LateUpdate() => Phase += Time.DeltaTime;
-    }
 }

@@ -13,9 +13,10 @@ namespace Spirehop.Benchmarks;
 
 /// <summary>
 /// Level 5 in a 540×960 window with the bot playing: one presented frame of the running level (simulation,
-/// scene, particles and overlay), against the baseline of drawing the same meshes (a snapshot of every drawn
-/// renderer's sub-meshes, poses and colours, seen from the same camera) with bare raylib calls. Needs a
-/// display (run under xvfb-run); without one every benchmark is empty and it says so.
+/// scene, particles and overlay), against the baseline of drawing the same meshes (a snapshot of the renderers
+/// the engine draws — the same frustum test leaves out the ones it culls — with their sub-meshes, poses and
+/// colours, seen from the same camera) with bare raylib calls. Needs a display (run under xvfb-run); without
+/// one every benchmark is empty and it says so.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -134,6 +135,7 @@ public class LevelRenderBenchmarks
         _skyTop = sky != null ? sky.GetColor("_TopColor").ToVector4() : Vector4.One;
         _skyHorizon = sky != null ? sky.GetColor("_HorizonColor").ToVector4() : Vector4.One;
         _skyBottom = sky != null ? sky.GetColor("_BottomColor").ToVector4() : Vector4.One;
+        RaylibFrustum frustum = default;
         foreach (Camera camera in render.Cameras)
         {
             if (camera.IsActiveAndEnabled)
@@ -145,6 +147,10 @@ public class LevelRenderBenchmarks
                     RaylibConvert.Mirror(eye.Up),
                     camera.FieldOfView,
                     Raylib_cs.CameraProjection.Perspective);
+                float aspect = (float)RL.GetScreenWidth() / Math.Max(1, RL.GetScreenHeight());
+                float near = MathF.Max(camera.NearClip, 1e-4f);
+                Matrix4x4 projection = RaylibConvert.Perspective(camera.FieldOfView, aspect, near, MathF.Max(camera.FarClip, near + 1e-3f));
+                frustum = RaylibFrustum.FromViewProjection(RaylibConvert.View(eye.Position, eye.Rotation), projection);
                 break;
             }
         }
@@ -152,7 +158,8 @@ public class LevelRenderBenchmarks
         foreach (Renderer r in render.Renderers)
         {
             if (r is not MeshRenderer renderer || !renderer.IsActiveAndEnabled || renderer.Mesh is not Mesh mesh
-                || !_bareMeshes!.TryGet(mesh, out RlMesh[] parts))
+                || !_bareMeshes!.TryGet(mesh, out RlMesh[] parts, out Bounds bounds)
+                || !frustum.MayBeVisible(bounds, renderer.Transform.LocalToWorldMatrix))
             {
                 continue;
             }

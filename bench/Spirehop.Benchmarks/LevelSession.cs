@@ -24,7 +24,7 @@ public sealed class LevelSession : IDisposable
     private readonly IPlatformBackend? _platform;
     private readonly Action<Runtime>? _draw;
 
-    public LevelSession(int level, bool stepToRunning = true, IPlatformBackend? platform = null)
+    public LevelSession(int level, bool stepToRunning = true, IPlatformBackend? platform = null, string? levelFolder = null)
     {
         Level = level;
         _platform = platform;
@@ -32,7 +32,7 @@ public sealed class LevelSession : IDisposable
         _previousSink = Log.Sink;
         Log.Sink = NullLogSink.Instance;
         Runtime = GameLaunch.OpenRuntime(Clock, new ApplicationState { IsHeadless = platform == null }, durableStore: false);
-        new GameLaunch { Level = level, Offline = true, Autoplay = true }.Begin();
+        new GameLaunch { Level = level, Offline = true, Autoplay = true, LevelFolder = levelFolder }.Begin();
         if (stepToRunning)
         {
             StepToRunning();

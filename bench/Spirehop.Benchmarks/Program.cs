@@ -22,6 +22,26 @@ public static class Program
             return 0;
         }
 
+        if (args.Length > 0 && args[0] == "--steady")
+        {
+            return Figures.FigureCommands.Steady(args);
+        }
+
+        if (args.Length > 0 && args[0] == "--table")
+        {
+            return Figures.FigureTable.Run(args);
+        }
+
+        if (args.Length > 0 && args[0] == "--objects")
+        {
+            return Figures.ObjectFrames.Run();
+        }
+
+        if (args.Length > 0 && args[0] == "--loads")
+        {
+            return Figures.ColdLoads.Run(args);
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

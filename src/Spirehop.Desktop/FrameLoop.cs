@@ -1,6 +1,7 @@
 using System;
 using System.Diagnostics;
 using Spirehop.Engine;
+using Spirehop.Engine.Raylib;
 using Spirehop.Engine.Hosting;
 using Spirehop.Engine.Timing;
 
@@ -20,11 +21,13 @@ public sealed class FrameLoop
     private readonly CommandLineOptions _options;
     private readonly RunStats _stats;
     private readonly ScreenshotSchedule _screenshot;
+    private readonly SceneTimings? _sceneTimings;
     private bool _wasFocused = true;
     private bool _wasMinimized;
 
-    public FrameLoop(Runtime runtime, IClock clock, IPlatformBackend? platform, CommandLineOptions options, RunStats stats, ScreenshotSchedule screenshot)
+    public FrameLoop(Runtime runtime, IClock clock, IPlatformBackend? platform, CommandLineOptions options, RunStats stats, ScreenshotSchedule screenshot, SceneTimings? sceneTimings = null)
     {
+        _sceneTimings = sceneTimings;
         _runtime = runtime;
         _clock = clock;
         _platform = platform;
@@ -64,6 +67,11 @@ public sealed class FrameLoop
             _runtime.Frame(dt, _draw);
             double presentMs = _platform != null ? _platform.PresentSeconds * 1000.0 : 0.0;
             double workMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds - presentMs;
+            _sceneTimings?.FrameShown(frameStart, presentMs);
+            if (_sceneTimings != null && _sceneTimings.StartupMs > 0 && _platform is RaylibPlatform window)
+            {
+                window.StartPacing();
+            }
 
             bool ends = lastFrame || _runtime.App.QuitRequested || (_platform != null && _platform.CloseRequested);
             if (!ends && paced)

@@ -19,6 +19,9 @@ public sealed class GameRunner
 {
     public const string LOG_TAG = "[GameRunner] ";
 
+    /// <summary>The JIT profile kept in the data folder between runs.</summary>
+    public const string JIT_PROFILE = "jit.profile";
+
     private readonly CommandLineOptions _options;
     private readonly WindowOpener _openWindow;
     private readonly RunStats _stats = new();
@@ -42,6 +45,7 @@ public sealed class GameRunner
             app.PersistentDataPath = Path.GetFullPath(_options.DataDir);
         }
 
+        StartJitProfile(app.PersistentDataPath);
         ILogSink console = Log.Sink;
         FileLogSink? fileLog = FileLogSink.TryOpen(app.PersistentDataPath, console, out string? logProblem);
         if (fileLog != null)
@@ -83,6 +87,7 @@ public sealed class GameRunner
             GameRandom.Reseed(seed);
         }
 
+        var sceneTimings = new SceneTimings();
         IPlatformBackend? platform = null;
         bool couldSave = runtime.Settings.CanWrite;
         int exitCode;
@@ -114,10 +119,10 @@ public sealed class GameRunner
 
             PlayTally tally = launch.Begin();
             var screenshot = new ScreenshotSchedule(_options.Screenshot, _options.ScreenshotAt, platform);
-            exitCode = new FrameLoop(runtime, clock, platform, _options, _stats, screenshot).Run();
+            exitCode = new FrameLoop(runtime, clock, platform, _options, _stats, screenshot, sceneTimings).Run();
             runtime.SendApplicationQuit();
             screenshot.AfterRun(runtime, _stats.Frames);
-            FillReport(runtime, tally, screenshot);
+            FillReport(runtime, tally, screenshot, sceneTimings);
         }
         finally
         {
@@ -135,8 +140,10 @@ public sealed class GameRunner
         return exitCode;
     }
 
-    private void FillReport(Runtime runtime, PlayTally tally, ScreenshotSchedule screenshot)
+    private void FillReport(Runtime runtime, PlayTally tally, ScreenshotSchedule screenshot, SceneTimings sceneTimings)
     {
+        _report.LevelLoadMsMax = sceneTimings.LevelLoadMsMax;
+        _report.StartupMs = sceneTimings.StartupMs;
         (float median, float max) = _stats.FrameTimes();
         (float workMedian, float workP99) = _stats.WorkTimes();
         _report.Frames = _stats.Frames;
@@ -149,6 +156,25 @@ public sealed class GameRunner
         _report.SimulatedSeconds = runtime.Time.UnscaledTime;
         _report.ScreenshotProblem = screenshot.Problem;
         GameReport.Fill(_report, tally);
+    }
+
+    /// <summary>
+    /// The runtime records what it had to compile in this run and, in the next, compiles it ahead on other
+    /// cores (what ReadyToRun cannot hold: generics over the game's own value types, and the like). A folder
+    /// that can't be written just goes without.
+    /// </summary>
+    private static void StartJitProfile(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            System.Runtime.ProfileOptimization.SetProfileRoot(folder);
+            System.Runtime.ProfileOptimization.StartProfile(JIT_PROFILE);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // No profile: the run is as fast, only its first level loads are slower.
+        }
     }
 
     private void CollectErrors(string message, string stackTrace, LogLevel level)

@@ -36,6 +36,8 @@ public static class Program
             return new SettingsDump(options).Run();
         }
 
+        // Compiles the physics a level's first steps need on another core while the game starts.
+        System.Threading.Tasks.Task.Run(Engine.Physics.PhysicsSystem.WarmUp);
         return new GameRunner(options, PlatformFactory.TryCreate).Run();
     }
 }

@@ -23,6 +23,12 @@ public sealed class RunReport
 
     public double AllocatedBytesPerFrame { get; set; }
 
+    /// <summary>The slowest level load of the run: from its build to the end of its first frame, milliseconds; 0 when no level loaded.</summary>
+    public double LevelLoadMsMax { get; set; }
+
+    /// <summary>Milliseconds from the process's start to the first shown frame of the first scene after boot.</summary>
+    public double StartupMs { get; set; }
+
     public double SimulatedSeconds { get; set; }
 
     /// <summary>The process's exit code, as the program returns it.</summary>
@@ -71,9 +77,11 @@ public sealed class RunReport
         json.WriteString("scene", Scene);
         json.WriteNumber("frameTimeMedianMs", Math.Round(FrameTimeMedianMs, 3));
         json.WriteNumber("frameTimeMaxMs", Math.Round(FrameTimeMaxMs, 3));
-        json.WriteNumber("frameWorkMsMedian", Math.Round(FrameWorkMsMedian, 3));
-        json.WriteNumber("frameWorkMsP99", Math.Round(FrameWorkMsP99, 3));
+        json.WriteNumber("frameWorkMsMedian", Math.Round(FrameWorkMsMedian, 4));
+        json.WriteNumber("frameWorkMsP99", Math.Round(FrameWorkMsP99, 4));
         json.WriteNumber("allocatedBytesPerFrame", Math.Round(AllocatedBytesPerFrame, 1));
+        json.WriteNumber("levelLoadMsMax", Math.Round(LevelLoadMsMax, 3));
+        json.WriteNumber("startupMs", Math.Round(StartupMs, 1));
         json.WriteNumber("simulatedSeconds", Math.Round(SimulatedSeconds, 3));
         json.WriteNumber("exitCode", ExitCode);
         json.WriteString("screenshotProblem", ScreenshotProblem);

@@ -9,19 +9,18 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Spirehop.Engine.Raylib;
 
 /// <summary>
-/// GPU copies of engine meshes, keyed by mesh instance: uploaded on first draw, re-uploaded when
-/// <see cref="Mesh.Version"/> changes, unloaded when the mesh is destroyed or has gone undrawn for a while.
+/// GPU copies of engine meshes, keyed by mesh instance: uploaded on first draw (the vertex data then lives on
+/// the GPU only), re-uploaded when <see cref="Mesh.Version"/> changes, unloaded when the mesh is destroyed or
+/// when a scene unload leaves no renderer using it (<see cref="ReleaseUnused"/>).
 /// </summary>
 internal sealed class RaylibMeshCache : IDisposable
 {
     private const string LOG_TAG = "[Renderer] ";
-
-    // Frames a mesh may go undrawn before its GPU copy is dropped (it uploads again if it comes back).
-    private const int IDLE_FRAMES = 600;
     private const int SWEEP_INTERVAL = 60;
 
     private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> _sweepScratch = new();
+    private readonly HashSet<Mesh> _inUse = new(ReferenceEqualityComparer.Instance);
     private int _frame;
 
     public int Count => _entries.Count;
@@ -40,13 +39,11 @@ internal sealed class RaylibMeshCache : IDisposable
                 entry = Upload(mesh);
             }
 
-            entry.LastFrame = _frame;
             _entries[mesh] = entry;
         }
         else
         {
             entry = Upload(mesh);
-            entry.LastFrame = _frame;
             _entries.Add(mesh, entry);
         }
 
@@ -55,18 +52,41 @@ internal sealed class RaylibMeshCache : IDisposable
         return entry.Drawable;
     }
 
-    /// <summary>Once per drawn frame: every so often drops GPU copies of destroyed or long-unused meshes.</summary>
+    /// <summary>Once per drawn frame: every so often drops GPU copies of destroyed meshes.</summary>
     public void EndFrame()
     {
         _frame++;
-        if (_frame % SWEEP_INTERVAL != 0)
+        if (_frame % SWEEP_INTERVAL == 0)
         {
-            return;
+            Sweep(keepInUse: false);
+        }
+    }
+
+    /// <summary>
+    /// After a scene unload: drops the GPU copy of every mesh that no live renderer (active or not) uses, so
+    /// an unloaded scene's meshes are freed at once. A mesh that comes back later uploads again.
+    /// </summary>
+    public void ReleaseUnused(List<MeshRenderer> liveRenderers)
+    {
+        _inUse.Clear();
+        foreach (MeshRenderer renderer in liveRenderers)
+        {
+            Mesh? mesh = renderer.Mesh;
+            if (mesh != null)
+            {
+                _inUse.Add(mesh);
+            }
         }
 
+        Sweep(keepInUse: true);
+        _inUse.Clear();
+    }
+
+    private void Sweep(bool keepInUse)
+    {
         foreach (KeyValuePair<Mesh, Entry> pair in _entries)
         {
-            if (pair.Key.IsDestroyed || _frame - pair.Value.LastFrame > IDLE_FRAMES)
+            if (pair.Key.IsDestroyed || (keepInUse && !_inUse.Contains(pair.Key)))
             {
                 _sweepScratch.Add(pair.Key);
             }
@@ -114,6 +134,7 @@ internal sealed class RaylibMeshCache : IDisposable
             }
 
             RL.UploadMesh(ref parts[i], false);
+            FreeVertexData(ref parts[i]);
         }
 
         entry.Gpu = parts;
@@ -130,6 +151,22 @@ internal sealed class RaylibMeshCache : IDisposable
 
         entry.Bounds = Bounds.FromMinMax(min, max);
         return entry;
+    }
+
+    /// <summary>
+    /// Drawing reads the GPU buffers; the vertex arrays raylib keeps beside them would be a third copy. The
+    /// index array stays: raylib draws indexed only while it is there.
+    /// </summary>
+    private static unsafe void FreeVertexData(ref RlMesh mesh)
+    {
+        RL.MemFree(mesh.Vertices);
+        RL.MemFree(mesh.Normals);
+        RL.MemFree(mesh.TexCoords);
+        RL.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Colors = null;
     }
 
     private static void Unload(ref Entry entry)
@@ -150,7 +187,6 @@ internal sealed class RaylibMeshCache : IDisposable
         public RlMesh[]? Gpu;
         public int Uploaded;
         public int Version;
-        public int LastFrame;
         public bool Drawable;
         public Bounds Bounds;
     }

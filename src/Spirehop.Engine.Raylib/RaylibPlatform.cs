@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
 using System.IO;
 using System.Numerics;
+using System.Threading.Tasks;
 using Spirehop.Engine.Hosting;
 using Spirehop.Engine.Logging;
 using Spirehop.Engine.UI;
@@ -39,12 +40,14 @@ public sealed class RaylibPlatform : IPlatformBackend
     private string? _screenshotPath;
     private bool _drewSinceBegin = true;
     private bool _disposed;
+    private bool _paced;
 
     private RaylibPlatform(RaylibPlatformOptions options, string? fontPath, RaylibAudioOutput? audio)
     {
         Options = options;
         _audio = audio;
         _rawButtons = options.RawButtons ? X11RawButtons.OpenForWindow(LOG_TAG) : null;
+        _paced = !options.StartUnpaced;
         _scene = new RaylibSceneRenderer();
         _fonts = new RaylibFonts(fontPath);
         _overlay = new RaylibOverlayRenderer(_fonts);
@@ -124,7 +127,7 @@ public sealed class RaylibPlatform : IPlatformBackend
             flags |= ConfigFlags.ResizableWindow;
         }
 
-        if (options.VSync)
+        if (options.VSync && !options.StartUnpaced)
         {
             flags |= ConfigFlags.VSyncHint;
         }
@@ -139,30 +142,52 @@ public sealed class RaylibPlatform : IPlatformBackend
             flags |= ConfigFlags.HiddenWindow;
         }
 
+        // Asking fontconfig starts a process and the audio device takes its time to open: both run while the
+        // window opens (raylib's audio side is independent of its window).
+        Task<string?> font = Task.Run(RaylibFontLocator.Find);
+        Task<RaylibAudioOutput?> audio = options.Sound ? Task.Run<RaylibAudioOutput?>(RaylibAudioOutput.Open) : Task.FromResult<RaylibAudioOutput?>(null);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(flags);
         RL.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
         if (!RL.IsWindowReady())
         {
+            audio.Result?.Dispose();
             error = "could not open a " + options.Width + "x" + options.Height + " window (no usable OpenGL 3.3 context?)";
             return false;
         }
 
         // Escape is the game's back button, never a silent quit.
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetTargetFPS(Math.Max(0, options.TargetFps));
+        RL.SetTargetFPS(options.StartUnpaced ? 0 : Math.Max(0, options.TargetFps));
         if (options.Resizable)
         {
             RL.SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
         }
 
-        platform = new RaylibPlatform(options, RaylibFontLocator.Find(), options.Sound ? RaylibAudioOutput.Open() : null)
+        platform = new RaylibPlatform(options, font.Result, audio.Result)
         {
             GraphicsDevice = RaylibGraphicsQuery.Ask(),
         };
         Log.Info(LOG_TAG + "Opened " + options.Width + "x" + options.Height + " window \"" + options.Title + "\"; graphics: "
             + platform.GraphicsDevice.Renderer + " (" + platform.GraphicsDevice.Version + ", " + platform.GraphicsDevice.MemoryMegabytes + " MB)");
         return true;
+    }
+
+    /// <summary>Turns on the pacing the options ask for (vsync, frame cap) after an unpaced start; once is enough.</summary>
+    public void StartPacing()
+    {
+        if (_disposed || _paced)
+        {
+            return;
+        }
+
+        _paced = true;
+        if (Options.VSync)
+        {
+            RL.SetWindowState(ConfigFlags.VSyncHint);
+        }
+
+        RL.SetTargetFPS(Math.Max(0, Options.TargetFps));
     }
 
     public void BeginFrame(Runtime runtime)
@@ -199,7 +224,7 @@ public sealed class RaylibPlatform : IPlatformBackend
         RL.BeginDrawing();
         _fonts.BeginFrame();
         _scene.DrawTargets(runtime.Render, _textures);
-        _scene.Draw(runtime.Render, width, height);
+        _scene.Draw(runtime, width, height);
         UISystem? ui = runtime.FindSystem<UISystem>();
         if (ui != null)
         {

@@ -126,4 +126,17 @@ public sealed class ProgramWindowTests
         Assert.True(report.GetProperty("frameWorkMsMedian").GetDouble() > 0);
         Assert.True(report.GetProperty("frameWorkMsP99").GetDouble() >= report.GetProperty("frameWorkMsMedian").GetDouble());
     }
+
+    [Fact]
+    public void A_run_that_starts_a_level_reports_its_start_up_and_its_slowest_level_load()
+    {
+        using var run = new ProgramRun();
+        run.Run("--headless", "--offline", "--level", "1", "--fixed-dt", "0.0166667", "--frames", "30");
+        Assert.Equal(0, run.ExitCode);
+        JsonElement report = run.Report();
+        double load = report.GetProperty("levelLoadMsMax").GetDouble();
+        double startup = report.GetProperty("startupMs").GetDouble();
+        Assert.True(load > 0, "levelLoadMsMax " + load);
+        Assert.True(startup > load, "startupMs " + startup + ", levelLoadMsMax " + load);
+    }
 }

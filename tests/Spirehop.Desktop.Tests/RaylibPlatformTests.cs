@@ -5,6 +5,7 @@ using Spirehop.Engine;
 using Spirehop.Engine.Controls;
 using Spirehop.Engine.Raylib;
 using Spirehop.Engine.Rendering;
+using Spirehop.Engine.Scenes;
 using Spirehop.Engine.Timing;
 using Xunit;
 using Xunit.Abstractions;
@@ -201,6 +202,33 @@ public sealed class RaylibPlatformTests
     }
 
     /// <summary>A runtime on a manual clock drawn into a real window, stepped like the desktop loop.</summary>
+    [RaylibDisplayFact]
+    public void A_scenes_meshes_leave_the_GPU_when_it_unloads_and_meshes_still_in_use_stay()
+    {
+        using var window = new Window();
+        Mesh shared = RaylibTestScene.MakeCube();
+        SceneManager.Register("First", _ =>
+        {
+            RaylibTestScene.AddCamera();
+            RaylibTestScene.AddCube("Own", new Vector3(1.6f, 0f, 0f), Color.White, RaylibTestScene.MakeCube());
+            RaylibTestScene.AddCube("Shared", new Vector3(-1.6f, 0f, 0f), Color.White, shared);
+        });
+        SceneManager.Register("Second", _ =>
+        {
+            RaylibTestScene.AddCamera();
+            RaylibTestScene.AddCube("Shared", new Vector3(-1.6f, 0f, 0f), Color.White, shared).Enabled = false;
+        });
+
+        SceneManager.LoadScene("First");
+        window.Steps(2);
+        Assert.Equal(2, window.Platform.CachedMeshes);
+
+        // The next frame after the switch frees the first scene's own mesh; the shared one is still used (if hidden).
+        SceneManager.LoadScene("Second");
+        window.Steps(1);
+        Assert.Equal(1, window.Platform.CachedMeshes);
+    }
+
     private sealed class Window : IDisposable
     {
         private readonly ManualClock _clock = new();

@@ -6,7 +6,8 @@ namespace Spirehop.Engine.Logging;
 /// <summary>
 /// The engine log: messages, warnings, errors, failed asserts and exceptions, written to the console sink and
 /// raised as <see cref="MessageLogged"/>.
-/// Main thread only, like the rest of the engine; the console write is the only side effect.
+/// Main thread, like the rest of the engine, save for start-up workers (the window's audio device): a line at a
+/// time. The console write is the only side effect.
 /// </summary>
 public static class Log
 {
@@ -57,7 +58,18 @@ public static class Log
         WarningCount = 0;
     }
 
+    // Lines may come from a worker while the window opens (its audio device): one at a time.
+    private static readonly object _gate = new();
+
     private static void Write(LogLevel level, string message, string stackTrace)
+    {
+        lock (_gate)
+        {
+            WriteLocked(level, message, stackTrace);
+        }
+    }
+
+    private static void WriteLocked(LogLevel level, string message, string stackTrace)
     {
         if (level.IsError())
         {

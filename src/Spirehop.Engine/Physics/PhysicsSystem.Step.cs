@@ -7,6 +7,9 @@ namespace Spirehop.Engine.Physics;
 
 public sealed partial class PhysicsSystem
 {
+    // Far below the broad phase's padding of a box, far above the rounding of a velocity move.
+    private const float SETTLE_DISTANCE_SQUARED = 1e-6f;
+
     /// <summary>Number of physics steps taken so far.</summary>
     public int StepCount { get; private set; }
 
@@ -134,8 +137,7 @@ public sealed partial class PhysicsSystem
             if (moved)
             {
                 // Someone placed the object: the body jumps there and keeps its velocity.
-                body.Position = t.Position;
-                body.Orientation = t.Rotation;
+                Place(body, t.Position, t.Rotation);
                 entry.SyncedVersion = t.Version;
             }
 
@@ -164,24 +166,26 @@ public sealed partial class PhysicsSystem
 
         JBody body = entry.Body;
         Transform t = entry.Transform;
+        Vector3 position;
+        Quaternion rotation;
         if (entry.Driven)
         {
-            body.Position = entry.TargetPosition;
-            body.Orientation = entry.TargetRotation;
+            // The step carried the body there by velocity; rounding may leave it an ulp short.
+            position = entry.TargetPosition;
+            rotation = entry.TargetRotation;
+            Settle(body, position, rotation);
+        }
+        else
+        {
+            position = body.Position;
+            rotation = body.Orientation;
         }
 
-        Vector3 position = body.Position;
-        Quaternion rotation = body.Orientation;
         if (position != entry.WrittenPosition || rotation != entry.WrittenRotation || t.Version != entry.SyncedVersion)
         {
-            if (t.Position != position)
+            if (t.Position != position || t.Rotation != rotation)
             {
-                t.Position = position;
-            }
-
-            if (t.Rotation != rotation)
-            {
-                t.Rotation = rotation;
+                t.SetPositionAndRotation(position, rotation);
             }
 
             entry.WrittenPosition = position;
@@ -189,6 +193,32 @@ public sealed partial class PhysicsSystem
         }
 
         entry.SyncedVersion = t.Version;
+    }
+
+    /// <summary>Moves the body to a new pose with one broad-phase update (the property setters make one each).</summary>
+    internal static void Place(JBody body, Vector3 position, Quaternion rotation)
+    {
+        body.Data.Position = position;
+        body.Orientation = rotation;
+    }
+
+    /// <summary>
+    /// Puts a body that the step has just carried to (within rounding of) its pose exactly onto it, without
+    /// touching the broad phase: its boxes were updated by the step and are padded far beyond an ulp.
+    /// </summary>
+    internal static void Settle(JBody body, Vector3 position, Quaternion rotation)
+    {
+        ref RigidBodyData data = ref body.Data;
+        Vector3 now = data.Position;
+        if (Vector3.DistanceSquared(now, position) > SETTLE_DISTANCE_SQUARED)
+        {
+            // Held back (a dynamic body against a wall): a real move, so the broad phase must hear of it.
+            Place(body, position, rotation);
+            return;
+        }
+
+        data.Position = position;
+        data.Orientation = rotation;
     }
 
     /// <summary>

@@ -45,6 +45,14 @@ public sealed class RenderState
     /// <summary>Enabled particle systems; each one's live particles are drawn as camera-facing quads.</summary>
     public ParticleRenderList Particles { get; } = new();
 
+    /// <summary>
+    /// Counts scene unloads; a backend that sees it change drops the GPU copies of meshes that no renderer
+    /// uses any more, so a scene's meshes go with the scene.
+    /// </summary>
+    public int SceneUnloads { get; private set; }
+
+    internal void NoteSceneUnloaded() => SceneUnloads++;
+
     public Camera? MainCamera
     {
         get

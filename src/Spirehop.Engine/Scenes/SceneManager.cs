@@ -28,6 +28,13 @@ public static class SceneManager
         remove => Runtime.Require().Scenes.ActiveSceneChanged -= value;
     }
 
+    /// <summary>Raised as a scene's build begins, before a single load unloads the scenes it replaces; hosts time loads from it.</summary>
+    public static event Action<string>? SceneBuilding
+    {
+        add => Runtime.Require().Scenes.SceneBuilding += value;
+        remove => Runtime.Require().Scenes.SceneBuilding -= value;
+    }
+
     /// <summary>Adds a scene to the build list; <paramref name="build"/> creates its objects when it loads.</summary>
     public static void Register(string name, Action<Scene> build) => Runtime.Require().Scenes.Register(name, build);
 

@@ -34,6 +34,9 @@ internal sealed partial class SceneRegistry
     /// <summary>(previous, new) whenever the active scene becomes another one.</summary>
     public event Action<Scene, Scene>? ActiveSceneChanged;
 
+    /// <summary>Raised as a scene's build begins (before a single load unloads the others); the name of the scene.</summary>
+    public event Action<string>? SceneBuilding;
+
     public Scene ActiveScene { get; private set; }
 
     public Scene Survivors { get; }
@@ -221,6 +224,7 @@ internal sealed partial class SceneRegistry
 
     private void Build(string name, LoadSceneMode mode)
     {
+        SceneBuilding?.Invoke(name);
         if (mode == LoadSceneMode.Single)
         {
             for (int i = _loaded.Count - 1; i >= 0; i--)
@@ -272,6 +276,7 @@ internal sealed partial class SceneRegistry
         DestroyRoots(scene);
         scene.IsLoaded = false;
         _loaded.Remove(scene);
+        _runtime.Render.NoteSceneUnloaded();
         SceneUnloaded?.Invoke(scene);
     }
 

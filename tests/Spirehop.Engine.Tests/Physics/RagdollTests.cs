@@ -77,6 +77,35 @@ public class RagdollTests
     }
 
     [Fact]
+    public void A_kinematic_puppet_stays_out_of_the_broad_phase_and_goes_limp_with_the_motion_it_had()
+    {
+        using var host = new HeadlessHost();
+        var rig = new RagdollRig(Vector3.Zero);
+        rig.Puppet.Mode = PuppetMode.Kinematic;
+        var carried = new Vector3(1.5f, 0f, 0f);
+        for (int i = 0; i < 10; i++)
+        {
+            rig.Root.Transform.Position += carried * (1f / 60f);
+            host.Step();
+            Assert.Equal(0, PhysicsFixtures.System.World.DynamicTree.Proxies.Count);
+        }
+
+        // Carried sideways while hanging, it lets go moving the same way, and its bones take up room again.
+        rig.Puppet.Mode = PuppetMode.Active;
+        rig.Puppet.PinWeight = 0f;
+        host.Step();
+        Assert.Equal(rig.Puppet.Bones.Count, PhysicsFixtures.System.World.DynamicTree.Proxies.Count);
+        foreach (RagdollBone b in rig.Puppet.Bones)
+        {
+            Assert.InRange(((Vector3)b.Body!.Body.Velocity).X, 1.3f, 1.7f);
+        }
+
+        rig.Puppet.Mode = PuppetMode.Kinematic;
+        host.Step();
+        Assert.Equal(0, PhysicsFixtures.System.World.DynamicTree.Proxies.Count);
+    }
+
+    [Fact]
     public void A_fully_pinned_active_puppet_holds_the_animated_pose_against_gravity()
     {
         using var host = new HeadlessHost();

@@ -41,6 +41,20 @@ public sealed class RagdollBone
     internal PhysicsBody? Body { get; set; }
 
     [field: NonSerialized]
+    internal Jitter2.Collision.Shapes.RigidBodyShape? Volume { get; set; }
+
+    /// <summary>Whether <see cref="Volume"/> is on the body (it is only while the puppet is simulated).</summary>
+    [field: NonSerialized]
+    internal bool VolumeAttached { get; set; }
+
+    /// <summary>World velocities of the animated pose over the last step, handed to the body when it goes limp.</summary>
+    [field: NonSerialized]
+    internal Vector3 TrackedVelocity { get; set; }
+
+    [field: NonSerialized]
+    internal Vector3 TrackedAngularVelocity { get; set; }
+
+    [field: NonSerialized]
     internal Vector3 Offset { get; set; }
 
     [field: NonSerialized]

@@ -35,9 +35,15 @@ public sealed partial class RagdollPuppet
         ComputeTargets();
         if (_mode == PuppetMode.Kinematic)
         {
+            // Out of the broad phase, the bodies are simply put on the animated pose and rest through the step;
+            // the motion they would have had is kept for the moment they go limp.
             foreach (RagdollBone b in _bones)
             {
-                PhysicsSystem.Drive(b.Body!.Body, TargetPosition(b), b.TargetBoneRotation, invDt, Vector3.Zero);
+                JBody body = b.Body!.Body;
+                Vector3 target = TargetPosition(b);
+                b.TrackedVelocity = (target - (Vector3)body.Position) * invDt;
+                b.TrackedAngularVelocity = PhysicsSystem.AngularVelocityTo(body.Orientation, b.TargetBoneRotation, invDt);
+                PhysicsSystem.Settle(body, target, b.TargetBoneRotation);
             }
 
             return;
@@ -62,19 +68,10 @@ public sealed partial class RagdollPuppet
             return;
         }
 
-        if (_mode == PuppetMode.Kinematic)
+        if (_mode == PuppetMode.Active)
         {
-            foreach (RagdollBone b in _bones)
-            {
-                JBody body = b.Body!.Body;
-                body.Position = TargetPosition(b);
-                body.Orientation = b.TargetBoneRotation;
-            }
-
-            return;
+            WriteBones();
         }
-
-        WriteBones();
     }
 
     private static Vector3 TargetPosition(RagdollBone b) => b.TargetBonePosition + Vector3.Transform(b.Offset, b.TargetBoneRotation);
@@ -182,8 +179,11 @@ public sealed partial class RagdollPuppet
             PhysicsBody entry = system.CreateBody(t, BodyKind.Bone, puppet: this, bone: i);
             b.Body = entry;
             JBody body = entry.Body;
-            body.Position = t.Position + Vector3.Transform(b.Offset, t.Rotation);
-            body.AddShape(CreateShape(b, scale), MassInertiaUpdateMode.Preserve);
+            PhysicsSystem.Place(body, t.Position + Vector3.Transform(b.Offset, t.Rotation), t.Rotation);
+            b.Volume = CreateShape(b, scale);
+            b.VolumeAttached = false;
+            b.TrackedVelocity = Vector3.Zero;
+            b.TrackedAngularVelocity = Vector3.Zero;
             body.Damping = (LINEAR_DAMPING, ANGULAR_DAMPING);
         }
 
@@ -230,6 +230,10 @@ public sealed partial class RagdollPuppet
         world.CreateConstraint<TwistAngle>(a, c).Initialize(axis, axis, AngularLimit.FromDegree(-twist, twist));
     }
 
+    /// <summary>
+    /// Simulated bones get their volumes and the animated pose's motion; kinematic ones lose their volumes, so
+    /// a climbing or hanging character costs the broad phase nothing (its own capsule meets the world).
+    /// </summary>
     private void ApplyMotionType()
     {
         bool active = _mode == PuppetMode.Active;
@@ -238,13 +242,28 @@ public sealed partial class RagdollPuppet
             JBody body = b.Body!.Body;
             if (active)
             {
+                if (!b.VolumeAttached)
+                {
+                    body.AddShape(b.Volume!, MassInertiaUpdateMode.Preserve);
+                    b.VolumeAttached = true;
+                }
+
                 body.MotionType = MotionType.Dynamic;
                 PhysicsSystem.SetMass(body, b.Mass);
+                body.Velocity = b.TrackedVelocity;
+                body.AngularVelocity = b.TrackedAngularVelocity;
                 body.SetActivationState(true);
             }
             else
             {
                 body.MotionType = MotionType.Kinematic;
+                body.Velocity = Vector3.Zero;
+                body.AngularVelocity = Vector3.Zero;
+                if (b.VolumeAttached)
+                {
+                    body.RemoveShape(b.Volume!, MassInertiaUpdateMode.Preserve);
+                    b.VolumeAttached = false;
+                }
             }
         }
 

@@ -8,7 +8,7 @@ namespace Spirehop.Engine.Physics.Ragdoll;
 /// <summary>
 /// A physics puppet over a tree of bone transforms, configured in code with <see cref="AddCapsuleBone"/> and
 /// <see cref="AddBoxBone"/> (parents before children). In <see cref="PuppetMode.Kinematic"/> its bodies follow
-/// the animated bones; in <see cref="PuppetMode.Active"/> they are simulated, joined by ball sockets with swing
+/// the animated bones and collide with nothing; in <see cref="PuppetMode.Active"/> they are simulated, joined by ball sockets with swing
 /// and twist limits, pulled towards the animated pose by <see cref="PinWeight"/> (1: held on it, 0: limp), and
 /// the bones are posed from them after each step and again at the end of the frame, over the animation.
 /// Joined bones never collide with each other, nor with colliders on the puppet's own object tree.
