@@ -41,6 +41,7 @@ public sealed class RaylibPlatform : IPlatformBackend
     private bool _drewSinceBegin = true;
     private bool _disposed;
     private bool _paced;
+    private int _sceneUnloadsSeen;
 
     private RaylibPlatform(RaylibPlatformOptions options, string? fontPath, RaylibAudioOutput? audio)
     {
@@ -221,10 +222,18 @@ public sealed class RaylibPlatform : IPlatformBackend
 
         int width = RL.GetScreenWidth();
         int height = RL.GetScreenHeight();
+        if (runtime.Render.SceneUnloads != _sceneUnloadsSeen)
+        {
+            // A scene went: its meshes leave the GPU now, and so do the textures destroyed with it.
+            _sceneUnloadsSeen = runtime.Render.SceneUnloads;
+            _scene.ReleaseUnusedMeshes(runtime);
+            _textures.SweepDestroyed();
+        }
+
         RL.BeginDrawing();
         _fonts.BeginFrame();
         _scene.DrawTargets(runtime.Render, _textures);
-        _scene.Draw(runtime, width, height);
+        _scene.Draw(runtime.Render, width, height);
         UISystem? ui = runtime.FindSystem<UISystem>();
         if (ui != null)
         {

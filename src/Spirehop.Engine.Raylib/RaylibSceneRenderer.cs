@@ -22,7 +22,6 @@ internal sealed class RaylibSceneRenderer : IDisposable
     private readonly List<TransparentDraw> _transparent = new(64);
     private readonly BackToFront _backToFront = new();
     private RaylibFrustum _frustum;
-    private int _sceneUnloadsSeen;
 
     public int DrawCalls { get; private set; }
 
@@ -31,15 +30,12 @@ internal sealed class RaylibSceneRenderer : IDisposable
 
     public int CachedMeshes => _meshes.Count;
 
-    public void Draw(Runtime runtime, int width, int height)
-    {
-        RenderState render = runtime.Render;
-        if (render.SceneUnloads != _sceneUnloadsSeen)
-        {
-            _sceneUnloadsSeen = render.SceneUnloads;
-            _meshes.ReleaseUnused(runtime.FindObjectsOfType<MeshRenderer>(includeInactive: true));
-        }
+    /// <summary>After a scene unload: frees the GPU copies of meshes no live renderer (active or not) uses.</summary>
+    public void ReleaseUnusedMeshes(Runtime runtime) =>
+        _meshes.ReleaseUnused(runtime.FindObjectsOfType<MeshRenderer>(includeInactive: true));
 
+    public void Draw(RenderState render, int width, int height)
+    {
         DrawCalls = 0;
         Culled = 0;
         IReadOnlyList<Camera> cameras = render.Cameras;

@@ -13,7 +13,8 @@ namespace Spirehop.Engine.Raylib;
 
 /// <summary>
 /// GPU copies of the engine's textures: pixels uploaded on first use and again when their version changes,
-/// render targets made for render textures. Copies of destroyed textures are freed every second or so.
+/// render targets made for render textures. Copies of destroyed textures are freed every second or so, and
+/// as soon as a scene unloads.
 /// </summary>
 internal sealed unsafe class RaylibTextures : IDisposable
 {
@@ -70,11 +71,15 @@ internal sealed unsafe class RaylibTextures : IDisposable
 
     public void EndFrame()
     {
-        if (++_frames % SWEEP_FRAMES != 0)
+        if (++_frames % SWEEP_FRAMES == 0)
         {
-            return;
+            SweepDestroyed();
         }
+    }
 
+    /// <summary>Frees the GPU copies of destroyed textures (every second or so, and at once when a scene unloads).</summary>
+    public void SweepDestroyed()
+    {
         foreach (KeyValuePair<Texture, Entry> pair in _entries)
         {
             if (pair.Key.IsDestroyed)

@@ -27,18 +27,10 @@ public static class FigureCommands
             }
         }
 
-        StressLevel? stress = null;
-        int number;
-        if (level.StartsWith("stress", StringComparison.Ordinal))
-        {
-            int sections = level.Length > 7 ? int.Parse(level[7..], CultureInfo.InvariantCulture) : 100;
-            stress = new StressLevel(sections, condors: Math.Max(1, sections * 3 / 10));
-            number = stress.Number;
-        }
-        else
-        {
-            number = int.Parse(level, CultureInfo.InvariantCulture);
-        }
+        bool stressed = level.StartsWith("stress", StringComparison.Ordinal);
+        int sections = stressed && level.Length > 7 ? int.Parse(level[7..], CultureInfo.InvariantCulture) : 100;
+        using StressLevel? stress = stressed ? new StressLevel(sections, condors: Math.Max(1, sections * 3 / 10)) : null;
+        int number = stress != null ? stress.Number : int.Parse(level, CultureInfo.InvariantCulture);
 
         RaylibPlatform? platform = null;
         if (window && !RaylibPlatform.TryCreate(new RaylibPlatformOptions { VSync = false, TargetFps = 0 }, out platform, out string? error))
@@ -77,7 +69,6 @@ public static class FigureCommands
         finally
         {
             platform?.Dispose();
-            stress?.Dispose();
         }
 
         return 0;
