@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Measures the figures of the README's performance table and writes the table into README.md (between its
 # perf-table markers). The plain-harness figures run the program's own ReadyToRun assemblies and runtime
-# settings; windowed ones need a display (Xvfb is used when there is none). Takes about ten minutes.
+# settings; windowed ones need a display (Xvfb is used when there is none). Takes about twenty minutes.
 #   bench/perf-table.sh            measure, then rewrite the table
 #   bench/perf-table.sh FILE       rewrite the table from figures measured before (FILE as written last time)
 set -euo pipefail
@@ -64,9 +64,10 @@ if [ -z "$figures" ]; then
   for round in 1 2 3; do run --steady 10 first-minute 3000; done
   run --steady 10 first-minute paced 3000
 
+  # The stress level's intro shows its whole tower and the bot climbs 100 sections: one short round.
+  run --steady stress:100 window 300
   for round in 1 2 3; do
-    run --steady 10 window 1200
-    run --steady stress:100 window 1200
+    run --steady 10 window 600
     run --loads window profile "$work/profile"
   done
   report_figure startup.game.first-run startupMs "$work/title" --seconds 1

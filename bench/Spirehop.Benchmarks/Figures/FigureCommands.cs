@@ -61,7 +61,7 @@ public static class FigureCommands
                 }
             }
 
-            (double median, double mean) = SteadyFrames.Measure(session, frames);
+            (double median, double mean) = SteadyFrames.Measure(session, frames, warmPlays: window ? 1 : 2);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"figure {name}.median {median:0.0} us"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"figure {name}.mean {mean:0.0} us"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"figure {name}.bodies {bodies} n"));
