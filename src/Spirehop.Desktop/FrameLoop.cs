@@ -1,7 +1,6 @@
 using System;
 using System.Diagnostics;
 using Spirehop.Engine;
-using Spirehop.Engine.Raylib;
 using Spirehop.Engine.Hosting;
 using Spirehop.Engine.Timing;
 
@@ -68,10 +67,6 @@ public sealed class FrameLoop
             double presentMs = _platform != null ? _platform.PresentSeconds * 1000.0 : 0.0;
             double workMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds - presentMs;
             _sceneTimings?.FrameShown(frameStart, presentMs);
-            if (_sceneTimings != null && _sceneTimings.StartupMs > 0 && _platform is RaylibPlatform window)
-            {
-                window.StartPacing();
-            }
 
             bool ends = lastFrame || _runtime.App.QuitRequested || (_platform != null && _platform.CloseRequested);
             if (!ends && paced)

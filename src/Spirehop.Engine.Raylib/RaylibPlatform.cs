@@ -40,7 +40,6 @@ public sealed class RaylibPlatform : IPlatformBackend
     private string? _screenshotPath;
     private bool _drewSinceBegin = true;
     private bool _disposed;
-    private bool _paced;
     private int _sceneUnloadsSeen;
 
     private RaylibPlatform(RaylibPlatformOptions options, string? fontPath, RaylibAudioOutput? audio)
@@ -48,7 +47,6 @@ public sealed class RaylibPlatform : IPlatformBackend
         Options = options;
         _audio = audio;
         _rawButtons = options.RawButtons ? X11RawButtons.OpenForWindow(LOG_TAG) : null;
-        _paced = !options.StartUnpaced;
         _scene = new RaylibSceneRenderer();
         _fonts = new RaylibFonts(fontPath);
         _overlay = new RaylibOverlayRenderer(_fonts);
@@ -128,7 +126,7 @@ public sealed class RaylibPlatform : IPlatformBackend
             flags |= ConfigFlags.ResizableWindow;
         }
 
-        if (options.VSync && !options.StartUnpaced)
+        if (options.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
         }
@@ -159,7 +157,7 @@ public sealed class RaylibPlatform : IPlatformBackend
 
         // Escape is the game's back button, never a silent quit.
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetTargetFPS(options.StartUnpaced ? 0 : Math.Max(0, options.TargetFps));
+        RL.SetTargetFPS(Math.Max(0, options.TargetFps));
         if (options.Resizable)
         {
             RL.SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
@@ -172,23 +170,6 @@ public sealed class RaylibPlatform : IPlatformBackend
         Log.Info(LOG_TAG + "Opened " + options.Width + "x" + options.Height + " window \"" + options.Title + "\"; graphics: "
             + platform.GraphicsDevice.Renderer + " (" + platform.GraphicsDevice.Version + ", " + platform.GraphicsDevice.MemoryMegabytes + " MB)");
         return true;
-    }
-
-    /// <summary>Turns on the pacing the options ask for (vsync, frame cap) after an unpaced start; once is enough.</summary>
-    public void StartPacing()
-    {
-        if (_disposed || _paced)
-        {
-            return;
-        }
-
-        _paced = true;
-        if (Options.VSync)
-        {
-            RL.SetWindowState(ConfigFlags.VSyncHint);
-        }
-
-        RL.SetTargetFPS(Math.Max(0, Options.TargetFps));
     }
 
     public void BeginFrame(Runtime runtime)

@@ -18,12 +18,6 @@ public sealed record RaylibPlatformOptions
     /// <summary>Multisampled edges; costly on software GL.</summary>
     public bool Antialias { get; init; }
 
-    /// <summary>
-    /// Frames go unpaced (no vsync, no cap) until <see cref="RaylibPlatform.StartPacing"/>: a program's start-up
-    /// frames, which show nothing the player waits on, do not each wait for the display.
-    /// </summary>
-    public bool StartUnpaced { get; init; }
-
     /// <summary>Keeps the window off screen (benchmarks and window tests on a real desktop).</summary>
     public bool Hidden { get; init; }
 
