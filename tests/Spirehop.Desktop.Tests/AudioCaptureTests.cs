@@ -13,8 +13,13 @@ namespace Spirehop.Desktop.Tests;
 /// <summary>The real program heard through a private sound server: what a player would hear, recorded.</summary>
 public sealed class AudioCaptureTests
 {
-    /// <summary>One frame at 60 frames per second: how closely each pop must follow its landing.</summary>
-    private const float FRAME = 1f / 60f;
+    /// <summary>
+    /// How far one pop may stray from the others: two frames at 60 frames per second. A landing is timed at
+    /// its frame's start, its sound joins the stream at the next buffer fill, and a loaded machine's sound
+    /// server adds its own scheduling, so one frame of spread is ordinary; sound more than about 45 ms late
+    /// is where a player starts to notice.
+    /// </summary>
+    private const float SPREAD = 2f / 60f;
 
     [AudioCaptureFact]
     public void Level_one_played_by_the_bot_is_heard_with_a_pop_at_each_landing()
@@ -78,7 +83,7 @@ public sealed class AudioCaptureTests
         float latency = differences[differences.Count / 2];
         foreach (float d in differences)
         {
-            Assert.True(MathF.Abs(d - latency) <= FRAME, "a pop came " + ((d - latency) * 1000f) + " ms off the others");
+            Assert.True(MathF.Abs(d - latency) <= SPREAD, "a pop came " + ((d - latency) * 1000f) + " ms off the others");
         }
     }
 

@@ -45,7 +45,7 @@ public static class GameScreenLayouts
     }
 
     /// <summary>A dimmed backdrop that takes every tap, a card with <paramref name="title"/> and one big button.</summary>
-    public static Button Outcome(ScreenBase screen, string title, string caption)
+    public static Button Outcome(ScreenBase screen, string title, string caption, string buttonName)
     {
         UIElements.Panel(screen.Transform, "Dim", UIElements.Dim);
         RectTransform card = UIElements.Rect(screen.Transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880f, 720f));
@@ -53,7 +53,7 @@ public static class GameScreenLayouts
         paper.Color = _paper;
         paper.CornerRadius = 72f;
         UIElements.Label(card.Transform, "Title", title, 96f, new Vector2(0.5f, 0.74f), new Vector2(820f, 160f), UIElements.Ink);
-        return UIElements.Button(card.Transform, "Button", caption, new Vector2(0.5f, 0.3f), new Vector2(560f, 200f));
+        return UIElements.Button(card.Transform, buttonName, caption, new Vector2(0.5f, 0.3f), new Vector2(560f, 200f));
     }
 
     private static void Shadowed(Text text)

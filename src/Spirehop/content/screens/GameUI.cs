@@ -25,11 +25,11 @@ public static class GameUI
         GameScreenLayouts.InGame(ScreenTemplates.Place<ScreenGame>(ui.Canvas.Transform, SCREEN_GAME, GAME_DEPTH, fade: fade));
 
         ScreenOverlayFail fail = ScreenTemplates.Place<ScreenOverlayFail>(ui.Canvas.Transform, SCREEN_OVERLAY_FAIL, OVERLAY_DEPTH, fade: fade);
-        fail._continueButton = GameScreenLayouts.Outcome(fail, "OOPS!", "Retry");
+        fail._continueButton = GameScreenLayouts.Outcome(fail, "OOPS!", "Retry", "ReplayButton");
         fail._continueButton.OnClick.AddListener(fail.OnReplayPressed);
 
         ScreenOverlayLevelComplete win = ScreenTemplates.Place<ScreenOverlayLevelComplete>(ui.Canvas.Transform, SCREEN_OVERLAY_LEVEL_COMPLETE, OVERLAY_DEPTH, fade: fade);
-        win._continueButton = GameScreenLayouts.Outcome(win, "LEVEL COMPLETE!", "Next");
+        win._continueButton = GameScreenLayouts.Outcome(win, "LEVEL COMPLETE!", "Next", "NextButton");
         win._continueButton.OnClick.AddListener(win.BtnNextPressed);
 
         ui.Facade.GameObject.AddComponent<GameScreens>();
