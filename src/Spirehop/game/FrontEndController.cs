@@ -93,7 +93,7 @@ public sealed class FrontEndController : Behaviour
         }
 
         SetMainCameraPriority();
-        GameServices.pSound?.PlayMusic(GlobalDefines.MUSIC, 0f, false);
+        GameSounds.PlayMusic(GlobalDefines.MUSIC);
     }
 
     protected override void Start()

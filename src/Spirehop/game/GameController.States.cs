@@ -34,7 +34,7 @@ public sealed partial class GameController
                     controller._player.Fail();
                 }
 
-                GameServices.pSound?.FadeMusicOut(2f);
+                GameSounds.FadeMusicOut(2);
                 if (controller != null)
                 {
                     controller.StartRoutine(controller.ShowFailOverlayLater());
@@ -47,7 +47,7 @@ public sealed partial class GameController
                     controller.PlayLevelCompleteSequences();
                 }
 
-                GameServices.pSound?.FadeMusicOut(2f);
+                GameSounds.FadeMusicOut(2);
                 if (LevelController.pExists)
                 {
                     LevelController.pInstance!.IncrementLevelIndex();
@@ -95,7 +95,7 @@ public sealed partial class GameController
 
     protected override void OnDestroy()
     {
-        GameServices.pSound?.StopAllLoopingAudio();
+        GameSounds.StopAllLooping();
         FailTrigger.OnPlayerEnter -= OnPlayerFail;
     }
 
@@ -120,17 +120,13 @@ public sealed partial class GameController
             RenderSettings.Sky = _skyboxMat;
         }
 
-        GameServices.IGameSound? sound = GameServices.pSound;
-        if (sound != null)
+        if (_player != null)
         {
-            if (_player != null)
-            {
-                sound.MakeAudioListenerTrackTransform(_player.Transform);
-            }
-
-            sound.PlayMusic(GlobalDefines.MUSIC, 0f, false);
-            sound.PlayLoopingSFX(GlobalDefines.AUDIOGROUP_WIND, null);
+            GameSounds.ListenFrom(_player.Transform);
         }
+
+        GameSounds.PlayMusic(GlobalDefines.MUSIC);
+        GameSounds.PlayLooping(GlobalDefines.AUDIOGROUP_WIND);
 
         SwitchState(EGameState.INTRO);
         pPlayerCanJump = true;

@@ -46,7 +46,7 @@ public sealed class ProjectButton : Button
         _isPressed.Value = true;
         _isMyPress = true;
         HapticManager.DoHaptic(eHapticType.SELECTION);
-        GameServices.pSound?.PlayOneShotSFX(GlobalDefines.AUDIOGROUP_BUTTON_PRESS);
+        GameSounds.PlayOneShot(GlobalDefines.AUDIOGROUP_BUTTON_PRESS);
         _onPunchComplete ??= OnPunchComplete;
         Transform target = _rectTransform != null ? _rectTransform.Transform : Transform;
         target.TweenPunchScale(_rectLocalScale * 0.2f, PRESS_SECONDS, 1, 1f).SetUpdate(true).OnComplete(_onPunchComplete);

@@ -38,7 +38,6 @@ public sealed class GameSoundTests
     public void Every_sound_group_the_game_names_is_configured_and_gameplay_reaches_it()
     {
         using HeadlessHost host = Boot(out _);
-        Assert.IsType<GameSoundService>(GameServices.pSound);
         SoundFacade facade = SoundFacade.pInstance!;
         foreach (FieldInfo field in typeof(GlobalDefines).GetFields(BindingFlags.Public | BindingFlags.Static))
         {
@@ -54,6 +53,28 @@ public sealed class GameSoundTests
 
         Assert.Equal(SoundFacade.eMusicState.TRACK1, facade.pMusicState);
         Assert.True(facade.pMusicSource1!.IsPlaying);
+        Assert.Equal(0, host.CountLines(Engine.Logging.LogLevel.Error));
+    }
+
+    [Fact]
+    public void Gameplay_plays_through_the_facade_and_a_destroyed_facade_is_skipped_without_an_error()
+    {
+        using HeadlessHost host = Boot(out _);
+        SoundFacade facade = SoundFacade.pInstance!;
+        GameSounds.PlayLooping(GlobalDefines.AUDIOGROUP_FIRECRACKER);
+        Assert.True(facade.pLoopingPool!.GetExistingElementByGroupName(GlobalDefines.AUDIOGROUP_FIRECRACKER) != null);
+        GameSounds.StopLooping(GlobalDefines.AUDIOGROUP_FIRECRACKER);
+        host.Step();
+        Assert.True(facade.pLoopingPool!.GetExistingElementByGroupName(GlobalDefines.AUDIOGROUP_FIRECRACKER) == null);
+
+        var heard = new List<GameSounds.ESoundRequest>();
+        GameSounds.pOnRequested += (request, _) => heard.Add(request);
+        Engine.EngineObject.DestroyImmediate(facade.GameObject);
+        GameSounds.PlayOneShot(GlobalDefines.AUDIOGROUP_POP);
+        GameSounds.FadeMusicOut(2);
+        host.Step();
+
+        Assert.Equal(new[] { GameSounds.ESoundRequest.ONE_SHOT, GameSounds.ESoundRequest.FADE_MUSIC }, heard);
         Assert.Equal(0, host.CountLines(Engine.Logging.LogLevel.Error));
     }
 

@@ -16,8 +16,7 @@ public sealed class ButtonFeedbackTests
     public void A_press_clicks_punches_and_runs_the_handlers_after_the_punch_and_a_second_tap_meanwhile_is_ignored()
     {
         using var host = new HeadlessHost();
-        var sound = new RecordingSound();
-        GameServices.pSound = sound;
+        RecordingSound sound = new RecordingSound().Hear();
         host.Runtime.ScreenWidth = 540;
         host.Runtime.ScreenHeight = 960;
         Canvas canvas = UIFactory.Canvas("Canvas");

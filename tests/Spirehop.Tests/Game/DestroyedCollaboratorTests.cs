@@ -1,5 +1,3 @@
-using System;
-using System.Collections.Generic;
 using Spirehop.Engine;
 using Spirehop.Game;
 using Xunit;
@@ -9,28 +7,16 @@ namespace Spirehop.Tests.Game;
 /// <summary>A destroyed component registered as an optional collaborator reads as absent: no call reaches it.</summary>
 public sealed class DestroyedCollaboratorTests
 {
-    public enum ECollaborator
+    [Fact]
+    public void A_won_level_makes_no_call_to_a_destroyed_screens_collaborator()
     {
-        SOUND,
-        SCREENS,
-    }
-
-    [Theory]
-    [InlineData(ECollaborator.SOUND)]
-    [InlineData(ECollaborator.SCREENS)]
-    public void A_won_level_makes_no_call_to_a_destroyed_collaborator_and_calls_the_live_ones(ECollaborator destroyed)
-    {
-        var probes = new Dictionary<ECollaborator, Probe>();
+        Probe? screens = null;
         using var level = new LevelFixture(WinTimelineTests.GENTLE, beforeLoad: () =>
         {
-            foreach (ECollaborator kind in Enum.GetValues<ECollaborator>())
-            {
-                probes[kind] = Probe.Register(kind);
-            }
-
-            EngineObject.DestroyImmediate(probes[destroyed].GameObject);
+            screens = Probe.Register();
+            EngineObject.DestroyImmediate(screens.GameObject);
         });
-        GameServices.pScreens = probes[ECollaborator.SCREENS]; // in place of the game's UI, registered at launch
+        GameServices.pScreens = screens; // in place of the game's UI, registered at launch
 
         level.StepToRunning();
         level.Climb(2);
@@ -38,24 +24,14 @@ public sealed class DestroyedCollaboratorTests
         Assert.True(level.Host.StepUntil(() => GameController.pGameState == EGameState.WIN, 2f));
         level.Host.StepSeconds(8f);
 
-        foreach ((ECollaborator kind, Probe probe) in probes)
-        {
-            if (kind == destroyed)
-            {
-                Assert.Equal(0, probe.Calls);
-            }
-            else
-            {
-                Assert.True(probe.Calls > 0, kind + " was never called, so the run proves nothing about it");
-            }
-        }
+        Assert.Equal(0, screens!.Calls);
     }
 
     [Fact]
     public void A_collaborator_destroyed_during_the_run_gets_no_call_from_then_on()
     {
         using var level = new LevelFixture(WinTimelineTests.GENTLE);
-        Probe screens = Probe.Register(ECollaborator.SCREENS); // in place of the game's UI, registered at launch
+        Probe screens = Probe.Register(); // in place of the game's UI, registered at launch
         level.StepToRunning();
         level.Climb(1);
         int callsBefore = screens.Calls;
@@ -110,41 +86,18 @@ public sealed class DestroyedCollaboratorTests
             (LevelController.pExists, CharacterManager.pExists, InventoryController.pExists));
     }
 
-    /// <summary>A component standing in for one collaborator; it counts every call it gets.</summary>
-    private sealed class Probe : Behaviour, GameServices.IGameSound, GameServices.IGameScreens
+    /// <summary>A component standing in for the screens; it counts every call it gets.</summary>
+    private sealed class Probe : Behaviour, GameServices.IGameScreens
     {
         public int Calls { get; private set; }
 
-        public static Probe Register(ECollaborator kind)
+        public static Probe Register()
         {
-            Probe probe = new GameObject("probe " + kind).AddComponent<Probe>();
+            Probe probe = new GameObject("probe screens").AddComponent<Probe>();
             DontDestroyOnLoad(probe.GameObject);
-            switch (kind)
-            {
-                case ECollaborator.SOUND:
-                    GameServices.pSound = probe;
-                    break;
-                case ECollaborator.SCREENS:
-                    GameServices.pScreens = probe;
-                    break;
-            }
-
+            GameServices.pScreens = probe;
             return probe;
         }
-
-        public void PlayMusic(string groupId, float crossFadeTime, bool allowRetrigger) => Calls++;
-
-        public void PlayOneShotSFX(string groupId) => Calls++;
-
-        public void PlayLoopingSFX(string groupId, Transform? follow) => Calls++;
-
-        public void StopLoopingSFX(string groupId) => Calls++;
-
-        public void FadeMusicOut(float fadeTime) => Calls++;
-
-        public void StopAllLoopingAudio() => Calls++;
-
-        public void MakeAudioListenerTrackTransform(Transform followTarget) => Calls++;
 
         public void ToggleFtue(bool show) => Calls++;
 

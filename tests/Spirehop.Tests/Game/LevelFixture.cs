@@ -10,8 +10,8 @@ using Spirehop.Startup;
 namespace Spirehop.Tests.Game;
 
 /// <summary>
-/// A headless run of one level straight from its file, optionally with the bot playing. A recording sound
-/// service is registered for the run (registrations end with it), and every state change is kept with the
+/// A headless run of one level straight from its file, optionally with the bot playing. Every sound gameplay asks
+/// for is recorded, and every state change is kept with the
 /// clock time it happened at.
 /// </summary>
 public sealed class LevelFixture : IDisposable
@@ -35,7 +35,7 @@ public sealed class LevelFixture : IDisposable
             File.WriteAllText(Path.Combine(Folder, SceneNames.LEVEL_PREFIX + n + LevelLibrary.EXTENSION), levelText);
         }
 
-        GameServices.pSound = Sound;
+        Sound.Hear();
         GameController.OnGameStateChanged += state => States.Add((state, Time.TimeSinceStart));
         beforeLoad?.Invoke();
         Tally = new GameLaunch { LevelFolder = Folder, Level = number, Autoplay = autoplay, Offline = true, SkipBoot = true }.Begin();

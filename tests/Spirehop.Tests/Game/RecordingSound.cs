@@ -4,8 +4,8 @@ using Spirehop.Game;
 
 namespace Spirehop.Tests.Game;
 
-/// <summary>A sound service that plays nothing and remembers every call with the clock time it came at.</summary>
-public sealed class RecordingSound : GameServices.IGameSound
+/// <summary>Remembers every sound gameplay asks for, with the clock time it came at; <see cref="Hear"/> listens.</summary>
+public sealed class RecordingSound
 {
     public enum Kind
     {
@@ -20,19 +20,12 @@ public sealed class RecordingSound : GameServices.IGameSound
 
     public List<Call> Calls { get; } = new();
 
-    public void PlayMusic(string groupId, float crossFadeTime, bool allowRetrigger) => Add(Kind.Music, groupId);
-
-    public void PlayOneShotSFX(string groupId) => Add(Kind.OneShot, groupId);
-
-    public void PlayLoopingSFX(string groupId, Transform? follow) => Add(Kind.Loop, groupId);
-
-    public void StopLoopingSFX(string groupId) => Add(Kind.StopLoop, groupId);
-
-    public void FadeMusicOut(float fadeTime) => Add(Kind.FadeMusic, fadeTime.ToString(System.Globalization.CultureInfo.InvariantCulture));
-
-    public void StopAllLoopingAudio() => Add(Kind.StopAll, string.Empty);
-
-    public void MakeAudioListenerTrackTransform(Transform followTarget) => Add(Kind.Listener, followTarget.Name);
+    /// <summary>Starts recording this runtime's requests (the runtime must be running).</summary>
+    public RecordingSound Hear()
+    {
+        GameSounds.pOnRequested += (request, group) => Calls.Add(new Call((Kind)(int)request, group, Time.TimeSinceStart));
+        return this;
+    }
 
     public int Count(Kind kind, string group)
     {
@@ -61,8 +54,6 @@ public sealed class RecordingSound : GameServices.IGameSound
 
         return null;
     }
-
-    private void Add(Kind kind, string group) => Calls.Add(new Call(kind, group, Time.TimeSinceStart));
 
     public readonly record struct Call(Kind Kind, string Group, float Time);
 }

@@ -36,7 +36,7 @@ public sealed class FrontEndPrompt : Behaviour
 
         if (!_starting && GameTap.IsTapDown())
         {
-            GameServices.pSound?.PlayOneShotSFX(GlobalDefines.AUDIOGROUP_BUTTON_PRESS);
+            GameSounds.PlayOneShot(GlobalDefines.AUDIOGROUP_BUTTON_PRESS);
             if (LevelController.pExists)
             {
                 LevelController.pInstance!.LoadLevel();

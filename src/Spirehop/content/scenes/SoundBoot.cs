@@ -8,7 +8,7 @@ namespace Spirehop.Content.Scenes;
 
 /// <summary>
 /// The sound services of the boot scene: the sound facade with the game's mixer, music and effect groups
-/// (levels persisted), then the service through which gameplay reaches it. Their number prefixes put them
+/// (levels persisted), then the job that applies a mute asked for on the command line. Their number prefixes put them
 /// early in the boot chain, before the first scene loads.
 /// </summary>
 public static class SoundBoot
@@ -39,7 +39,7 @@ public static class SoundBoot
             f._soundEffectGroups = SoundGroups.Effects(mixer);
         });
 
-        SceneBuild.Add<GameSoundService>(SceneBuild.Object("2.1_GameSoundService", facade), s =>
+        SceneBuild.Add<StartMute>(SceneBuild.Object("2.1_StartMute", facade), s =>
         {
             s._startMuted = StartMuted;
             s.AddInitialisationDependency(sound);
