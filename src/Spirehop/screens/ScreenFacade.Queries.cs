@@ -81,7 +81,7 @@ public sealed partial class ScreenFacade
         ScreenFlow? flow = current.pLastScreenFlow;
         if ((flow != null && flow.pIsTransitioning) || current.pIsTweening || !current.pIsShowing)
         {
-            Log.Error(LOG_TAG + "Back button pressed during a transition of " + current.pScreenName + "; ignored");
+            Log.Warning(LOG_TAG + "Back button pressed during a transition of " + current.pScreenName + "; ignored");
             return;
         }
 

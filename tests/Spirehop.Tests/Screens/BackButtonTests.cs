@@ -100,7 +100,7 @@ public sealed class BackButtonTests
         kit.Facade.ShowScreen(next, false, true, null);
 
         PressEscape(kit);
-        Assert.True(kit.Logged(LogLevel.Error, "Back button pressed during a transition of Main"));
+        Assert.True(kit.Logged(LogLevel.Warning, "Back button pressed during a transition of Main"));
         Assert.Equal(0, main.BackPresses + next.BackPresses);
 
         next.EndTweenIn();
