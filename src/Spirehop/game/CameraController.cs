@@ -112,9 +112,14 @@ public sealed partial class CameraController : Behaviour, InitialisationProxy.IT
         }
     }
 
-    /// <summary>Full-strength shake of the game camera that dies away linearly within 0.1 s.</summary>
+    /// <summary>Full-strength shake of the game camera that dies away linearly within 0.1 s; none with reduced motion.</summary>
     public static void DoCameraShake()
     {
+        if (GameFeel.pReducedMotion)
+        {
+            return;
+        }
+
         CameraController? controller = pInstance;
         CameraNoise? noise = controller != null && controller._cameraGame != null ? controller._cameraGame.Noise : null;
         if (controller == null || noise == null)

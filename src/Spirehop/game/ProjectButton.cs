@@ -49,7 +49,7 @@ public sealed class ProjectButton : Button
         GameSounds.PlayOneShot(GlobalDefines.AUDIOGROUP_BUTTON_PRESS);
         _onPunchComplete ??= OnPunchComplete;
         Transform target = _rectTransform != null ? _rectTransform.Transform : Transform;
-        target.TweenPunchScale(_rectLocalScale * 0.2f, PRESS_SECONDS, 1, 1f).SetUpdate(true).OnComplete(_onPunchComplete);
+        target.TweenPunchScale(_rectLocalScale * (0.2f * GameFeel.pPunchScale), PRESS_SECONDS, 1, 1f).SetUpdate(true).OnComplete(_onPunchComplete);
     }
 
     protected override void Awake()

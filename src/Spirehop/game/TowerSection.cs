@@ -61,7 +61,7 @@ public sealed class TowerSection : Behaviour
             return;
         }
 
-        Transform.TweenPunchScale(new Vector3(0.1f, 0.1f, 0.1f), 0.25f, 10, 1f);
+        Transform.TweenPunchScale(new Vector3(0.1f * GameFeel.pPunchScale), 0.25f, 10, 1f);
         if (_renderer != null && (uint)_rimMaterialIndex < (uint)_renderer.SharedMaterials.Length)
         {
             _renderer.Materials[_rimMaterialIndex].SetColor(Material.BASE_COLOR, _grabbedColour);

@@ -1,18 +1,21 @@
 using System.Numerics;
 using Spirehop.Content.Characters;
 using Spirehop.Content.Meshes;
+using Spirehop.Content.Screens;
 using Spirehop.Content.Tower;
 using Spirehop.Engine;
 using Spirehop.Engine.Cameras;
 using Spirehop.Engine.Rendering;
 using Spirehop.Engine.Scenes;
 using Spirehop.Game;
+using Spirehop.Screens;
 
 namespace Spirehop.Content.Scenes;
 
 /// <summary>
 /// The front end: the boy and the girl side by side on a grassy island in front of a short tower turning
-/// slowly under a gradient sky; a main camera per character and a close-up per character for the hat page.
+/// slowly under a gradient sky; a main camera per character and a close-up per character for the hat page;
+/// the front-end screen over it.
 /// </summary>
 public static class FrontEndScene
 {
@@ -53,7 +56,12 @@ public static class FrontEndScene
             f._skinsGirlCamera = skinsGirl;
         });
 
-        SceneBuild.Add<FrontEndPrompt>(SceneBuild.Object("Prompt"));
+        // The scene's first screen: the front end, put up in the main flow with the history cleared.
+        SceneBuild.Add<ScreenFlowInit>(SceneBuild.Object("ScreenFlowInit"), s =>
+        {
+            s._screenName = GameUI.SCREEN_FRONT_END;
+            s._doClearHistory = true;
+        });
     }
 
     private static void BuildTower()
