@@ -27,6 +27,11 @@ public static class FrontEndScene
     /// <summary>Half the gap between the two characters.</summary>
     public const float STAND_HALF_GAP = 0.62f;
 
+    /// <summary>Where the main cameras stand and look (at the tower's foot behind the pair).</summary>
+    public const float MAIN_CAMERA_HEIGHT = 0.3f;
+
+    public const float MAIN_CAMERA_LOOK_Y = -0.6f;
+
     public static void Build(Scene scene)
     {
         SceneDressing.Sky(Palette.SkyTop, Palette.SkyHorizon, Palette.SkyBottom, Palette.Ambient);
@@ -111,14 +116,15 @@ public static class FrontEndScene
     }
 
     /// <summary>
-    /// Both characters in the lower middle (room for the buttons below them and the title above) and the
-    /// whole tower behind them, leaning a little towards the one chosen.
+    /// Both characters a little above the middle of the view, between the title and the buttons below them
+    /// (in a tall or a wide window: the buttons leave the same band free), the tower rising behind them,
+    /// leaning a little towards the one chosen.
     /// </summary>
     private static VirtualCamera MainCamera(GameObject parent, string name, float x)
     {
         GameObject go = SceneBuild.Object(name, parent);
-        go.Transform.Position = new Vector3(x * 0.4f, 0.3f, STAND_Z + 6f);
-        go.Transform.LookAt(new Vector3(x * 0.2f, 1.75f, STAND_Z - 3f));
+        go.Transform.Position = new Vector3(x * 0.4f, MAIN_CAMERA_HEIGHT, STAND_Z + 6f);
+        go.Transform.LookAt(new Vector3(x * 0.2f, MAIN_CAMERA_LOOK_Y, STAND_Z - 3f));
         return SceneBuild.Add<VirtualCamera>(go, v => v.FieldOfView = 55f);
     }
 

@@ -23,7 +23,8 @@ public static class FrontEndLayouts
 
     private static readonly Vector2 _top = new(0.5f, 1f);
     private static readonly Vector2 _bottom = new(0.5f, 0f);
-    private static readonly Color _entryFace = Color.FromHex(0xE4ECF7);
+    private static readonly Color _entryFace = Color.White;
+    private static readonly Color _listWell = Color.FromHex(0xDCE5F2);
     private static readonly Color _lockedInk = Color.FromHex(0x6B7390);
 
     public static void Build(ScreenFrontEnd screen)
@@ -35,23 +36,38 @@ public static class FrontEndLayouts
     private static RectTransform MainPage(ScreenFrontEnd screen)
     {
         RectTransform page = UIElements.Fill(screen.Transform, "MainContent");
-        Transform p = page.Transform;
-        ProjectUIElements.Title(p, "Title", TITLE, 170f, _top, new Vector2(0f, -300f), new Vector2(1040f, 230f));
-        ProjectUIElements.Button(p, "SettingsButton", "SETTINGS", new Vector2(1f, 1f), new Vector2(-190f, -100f), new Vector2(310f, 110f),
+        ProjectUIElements.Button(page.Transform, "SettingsButton", "SETTINGS", new Vector2(1f, 1f), new Vector2(-190f, -100f), new Vector2(310f, 110f),
             ProjectUIElements.Paper, UIElements.Ink, screen, nameof(ScreenFrontEnd.OnSettingsPressed), 46f);
 
-        ProjectButton boy = ProjectUIElements.Button(p, "BoyButton", "BOY", _bottom, new Vector2(-345f, ROW_Y), new Vector2(300f, 150f),
+        // Title above and buttons below the pair; a wide window draws both groups smaller to keep the pair in view.
+        RectTransform top = Group(page.Transform, "TitleGroup", _top, new Vector2(1080f, 420f), 0.7f, new Vector2(0f, 40f));
+        ProjectUIElements.Title(top.Transform, "Title", TITLE, 170f, _top, new Vector2(0f, -270f), new Vector2(1040f, 230f));
+
+        RectTransform bottom = Group(page.Transform, "ButtonGroup", _bottom, new Vector2(1080f, 600f), 0.7f, Vector2.Zero);
+        Transform b = bottom.Transform;
+        ProjectButton boy = ProjectUIElements.Button(b, "BoyButton", "BOY", _bottom, new Vector2(-345f, ROW_Y), new Vector2(300f, 150f),
             ProjectUIElements.Boy, Color.White, screen, nameof(ScreenFrontEnd.OnBoyPressed), 68f);
-        ProjectUIElements.Button(p, "SkinsButton", "HATS", _bottom, new Vector2(0f, ROW_Y), new Vector2(300f, 150f),
+        ProjectUIElements.Button(b, "SkinsButton", "HATS", _bottom, new Vector2(0f, ROW_Y), new Vector2(300f, 150f),
             UIElements.ButtonFace, UIElements.Ink, screen, nameof(ScreenFrontEnd.OnSkinsPressed), 68f);
-        ProjectButton girl = ProjectUIElements.Button(p, "GirlButton", "GIRL", _bottom, new Vector2(345f, ROW_Y), new Vector2(300f, 150f),
+        ProjectButton girl = ProjectUIElements.Button(b, "GirlButton", "GIRL", _bottom, new Vector2(345f, ROW_Y), new Vector2(300f, 150f),
             ProjectUIElements.Girl, Color.White, screen, nameof(ScreenFrontEnd.OnGirlPressed), 68f);
         screen._boyTick = ProjectUIElements.TickBadge(boy.Transform, "BoyTick", 86f);
         screen._girlTick = ProjectUIElements.TickBadge(girl.Transform, "GirlTick", 86f);
 
-        ProjectUIElements.Button(p, "PlayButton", "PLAY", _bottom, new Vector2(0f, PLAY_Y), new Vector2(640f, 230f),
+        ProjectUIElements.Button(b, "PlayButton", "PLAY", _bottom, new Vector2(0f, PLAY_Y), new Vector2(640f, 230f),
             ProjectUIElements.Play, Color.White, screen, nameof(ScreenFrontEnd.OnPlayPressed), 120f);
         return page;
+    }
+
+    /// <summary>A group pinned to <paramref name="edge"/> (a mid-point of the page's edge), drawn smaller in a wide window.</summary>
+    private static RectTransform Group(Transform page, string name, Vector2 edge, Vector2 size, float wideScale, Vector2 wideOffset)
+    {
+        RectTransform group = UIElements.Rect(page, name, edge, edge, Vector2.Zero, size);
+        group.Pivot = edge;
+        UIAspectSwitch aspect = group.GameObject.AddComponent<UIAspectSwitch>();
+        aspect._wideScale = wideScale;
+        aspect._wideOffset = wideOffset;
+        return group;
     }
 
     private static RectTransform SkinsPage(ScreenFrontEnd screen)
@@ -62,6 +78,7 @@ public static class FrontEndLayouts
         // The card spans the width at the bottom; the grid below sets its height by the rows it shows.
         RectTransform card = UIElements.Rect(page.Transform, "HatCard", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 30f), new Vector2(-60f, 900f));
         card.Pivot = new Vector2(0.5f, 0f);
+        card.GameObject.AddComponent<UIAspectSwitch>()._wideScale = 0.8f;
         Image paper = card.GameObject.AddComponent<Image>();
         paper.Color = ProjectUIElements.Paper;
         paper.CornerRadius = 64f;
@@ -72,7 +89,7 @@ public static class FrontEndLayouts
         ProjectUIElements.Button(c, "RemoveSkinButton", "NO HAT", _bottom, new Vector2(0f, 100f), new Vector2(440f, 120f),
             ProjectUIElements.Quiet, UIElements.Ink, screen, nameof(ScreenFrontEnd.OnRemoveSkinPressed), 54f);
 
-        ScrollRect list = UIFactory.ScrollView("HatList", card, new Vector2(-40f, 600f), 600f, new Color(0.85f, 0.89f, 0.95f, 0.6f));
+        ScrollRect list = UIFactory.ScrollView("HatList", card, new Vector2(-40f, 600f), 600f, _listWell);
         RectTransform view = list.GameObject.GetComponent<RectTransform>()!;
         view.AnchorMin = new Vector2(0f, 1f);
         view.AnchorMax = new Vector2(1f, 1f);
@@ -83,9 +100,9 @@ public static class FrontEndLayouts
 
         RectTransform content = list.Content!;
         UIGridLayout grid = content.GameObject.AddComponent<UIGridLayout>();
-        grid._cellSize = new Vector2(280f, 280f);
-        grid._spacing = 26f;
-        grid._padding = 18f;
+        grid._cellSize = new Vector2(270f, 270f);
+        grid._spacing = 20f;
+        grid._padding = 16f;
         grid._view = view;
         grid._maxVisibleRows = 2;
         grid._panel = card;
@@ -106,7 +123,7 @@ public static class FrontEndLayouts
         SkinItem item = root.GameObject.AddComponent<SkinItem>();
         Transform e = root.Transform;
 
-        RectTransform iconRect = UIElements.Rect(e, "Icon", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 22f), new Vector2(220f, 220f));
+        RectTransform iconRect = UIElements.Rect(e, "Icon", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 22f), new Vector2(210f, 210f));
         RawImage icon = iconRect.GameObject.AddComponent<RawImage>();
         icon.RaycastTarget = false;
         item._icon = icon;

@@ -13,26 +13,32 @@ public static class LoadingLayout
 {
     public const string LOADING_TEXT = "LOADING";
 
+    /// <summary>Steps of the sky gradient (the UI draws flat colours).</summary>
+    public const int SKY_BANDS = 32;
+
     private static readonly Color _cloud = Color.Lerp(Palette.SkyTop, Color.White, 0.6f);
 
     public static void Build(ScreenLoading screen)
     {
         Transform s = screen.Transform;
         UIElements.Panel(s, "Sky", Palette.SkyTop);
-        Band(s, "Haze", 0f, 0.42f, Color.Lerp(Palette.SkyTop, Palette.SkyHorizon, 0.5f));
-        Band(s, "Horizon", 0f, 0.24f, Palette.SkyHorizon);
-        Band(s, "Ground", 0f, 0.08f, Palette.SkyBottom);
+        for (int i = 0; i < SKY_BANDS; i++)
+        {
+            // Bands from the top colour down to the horizon, then a short warm glow under it: the levels' sky.
+            float t = (i + 1) / (float)SKY_BANDS;
+            Color colour = t < 0.8f ? Color.Lerp(Palette.SkyTop, Palette.SkyHorizon, t / 0.8f) : Color.Lerp(Palette.SkyHorizon, Palette.SkyBottom, (t - 0.8f) / 0.2f);
+            Band(s, "Band" + i, 0f, 0.62f * (1f - (i / (float)SKY_BANDS)), colour);
+        }
 
         Cloud(s, "CloudA", new Vector2(0.22f, 0.8f), new Vector2(380f, 120f));
         Cloud(s, "CloudB", new Vector2(0.8f, 0.7f), new Vector2(300f, 96f));
         Cloud(s, "CloudC", new Vector2(0.62f, 0.9f), new Vector2(240f, 80f));
-        Cloud(s, "CloudD", new Vector2(0.3f, 0.3f), new Vector2(420f, 110f));
 
         ProjectUIElements.Title(s, "Title", FrontEndLayouts.TITLE, 170f, new Vector2(0.5f, 0.5f), new Vector2(0f, 140f), new Vector2(1040f, 230f));
         Text label = ProjectUIElements.Title(s, "LoadingText", LOADING_TEXT, 64f, new Vector2(0.5f, 0.5f), new Vector2(-30f, -90f), new Vector2(420f, 100f));
         label.EffectDistance = new Vector2(0f, -5f);
 
-        RectTransform dots = UIElements.Rect(s, "Indicator", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(190f, -108f), new Vector2(120f, 40f));
+        RectTransform dots = UIElements.Rect(s, "Indicator", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(190f, -104f), new Vector2(120f, 40f));
         for (int i = 0; i < 3; i++)
         {
             RectTransform dot = UIElements.Rect(dots.Transform, "Dot" + i, new Vector2(0.5f), new Vector2(0.5f), new Vector2((i - 1) * 38f, 0f), new Vector2(24f, 24f));

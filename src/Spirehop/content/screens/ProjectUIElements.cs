@@ -138,8 +138,7 @@ public static class ProjectUIElements
         RectTransform bar = UIElements.Rect(parent, name, new Vector2(0.5f), new Vector2(0.5f), position, size);
         bar.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * (System.MathF.PI / 180f));
         Image image = bar.GameObject.AddComponent<Image>();
-        image.Color = color;
-        image.CornerRadius = size.Y * 0.5f;
+        image.Color = color; // square ends: rounded shapes are drawn upright only
         image.RaycastTarget = false;
     }
 }
