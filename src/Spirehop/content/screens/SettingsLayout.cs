@@ -38,15 +38,15 @@ public static class SettingsLayout
 
         ProjectButton vibrate = ProjectUIElements.Button(c, "VibrateButton", ScreenOverlaySettings.VIBRATE_ON_TEXT, _top, new Vector2(0f, -545f), new Vector2(720f, 130f),
             UIElements.ButtonFace, UIElements.Ink, screen, nameof(ScreenOverlaySettings.OnVibratePressed), 58f);
-        screen._vibrateText = vibrate.GetComponentInChildren<Text>();
+        screen._vibrateText = vibrate.GetComponentInChildren<Text>(true);
 
         RowLabel(c, "ReducedMotionLabel", "REDUCED MOTION", -705f);
         ProjectButton motion = Switch(c, "ReducedMotionButton", -705f, screen, nameof(ScreenOverlaySettings.OnReducedMotionPressed));
-        screen._reducedMotionText = motion.GetComponentInChildren<Text>();
+        screen._reducedMotionText = motion.GetComponentInChildren<Text>(true);
         screen._reducedMotionFace = motion.GetComponent<Image>();
         RowLabel(c, "ColourBlindLabel", "COLOUR-BLIND MODE", -845f);
         ProjectButton colours = Switch(c, "ColourBlindButton", -845f, screen, nameof(ScreenOverlaySettings.OnColourBlindPressed));
-        screen._colourBlindText = colours.GetComponentInChildren<Text>();
+        screen._colourBlindText = colours.GetComponentInChildren<Text>(true);
         screen._colourBlindFace = colours.GetComponent<Image>();
         screen._onColor = ProjectUIElements.Play;
         screen._offColor = ProjectUIElements.Quiet;
