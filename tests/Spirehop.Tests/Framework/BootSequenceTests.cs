@@ -1,3 +1,4 @@
+using System.Linq;
 using Spirehop.Content;
 using Spirehop.Engine;
 using Spirehop.Engine.Hosting;
@@ -25,14 +26,16 @@ public class BootSequenceTests
     }
 
     [Fact]
-    public void A_tap_on_the_first_screen_starts_the_first_level()
+    public void Play_on_the_first_screen_starts_the_first_level()
     {
         using var host = new HeadlessHost();
         new GameLaunch { Offline = true }.Begin();
         Assert.True(host.StepUntil(() => SceneManager.ActiveScene.Name == SceneNames.FRONT_END, 5f));
-        Assert.True(RenderSettings.Overlay.Count > 0 || host.StepUntil(() => RenderSettings.Overlay.Count > 0, 0.1f));
+        Spirehop.Screens.ScreenFrontEnd frontEnd = Spirehop.Screens.ScreenBaseProject<Spirehop.Screens.ScreenFrontEnd>.pInstance!;
+        Assert.True(host.StepUntil(() => frontEnd.pIsShowing && !frontEnd.pIsTweening, 1f));
 
-        host.Tap();
+        Spirehop.Engine.UI.RectTransform play = frontEnd.GetComponentsInChildren<Spirehop.Game.ProjectButton>().Single(b => b.GameObject.Name == "PlayButton").GetComponent<Spirehop.Engine.UI.RectTransform>()!;
+        host.Tap(play.ScreenRect().Center);
 
         Assert.True(host.StepUntil(() => SceneManager.ActiveScene.Name == SceneNames.LEVEL_PREFIX + "1", 2f));
         Assert.True(host.StepUntil(() => Spirehop.Game.GameController.pGameState == Spirehop.Game.EGameState.INTRO, 1f));
