@@ -6,8 +6,8 @@ namespace Spirehop.Screens;
 
 /// <summary>
 /// The settings popup over the front end: the vibration switch, a new game (progress and hats cleared, the
-/// first level loaded), close; and beside them the music and effects volumes and the accessibility switches
-/// (<see cref="ScreenOverlaySettings"/>'s other part). Back closes it.
+/// first level loaded), close; and beside them (in the options part) the music and effects volumes and the
+/// accessibility switches. Back closes it.
 /// </summary>
 public sealed partial class ScreenOverlaySettings : ScreenBaseProject<ScreenOverlaySettings>
 {

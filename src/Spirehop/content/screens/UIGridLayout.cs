@@ -9,7 +9,8 @@ namespace Spirehop.Content.Screens;
 /// Lays the active children of a scroll view's content out in rows of equal cells, as many columns as the
 /// width takes, centred, and makes the content as tall as the rows. Optionally the view shows up to
 /// <see cref="_maxVisibleRows"/> rows and a panel around it grows with the view: a wide window gets one long
-/// row, a tall one a block of rows. Runs every frame and allocates nothing.
+/// row, a tall one a block of rows. Checked every frame, laid out again when the children or the width
+/// change; allocates nothing.
 /// </summary>
 public sealed class UIGridLayout : Behaviour
 {
@@ -28,6 +29,9 @@ public sealed class UIGridLayout : Behaviour
     internal float _panelExtraHeight;
 
     private RectTransform? _content;
+    private int _laidChildren = -1;
+    private int _laidActive = -1;
+    private float _laidWidth = -1f;
 
     /// <summary>Columns of the last layout.</summary>
     public int Columns { get; private set; }
@@ -53,7 +57,17 @@ public sealed class UIGridLayout : Behaviour
             count += t.GetChild(i).GameObject.ActiveSelf ? 1 : 0;
         }
 
-        float width = _content.Rect.Width - (2f * _padding);
+        // Laid out already for these children at this width: nothing to move.
+        float fullWidth = _content.Rect.Width;
+        if (t.ChildCount == _laidChildren && count == _laidActive && fullWidth == _laidWidth)
+        {
+            return;
+        }
+
+        _laidChildren = t.ChildCount;
+        _laidActive = count;
+        _laidWidth = fullWidth;
+        float width = fullWidth - (2f * _padding);
         int columns = Math.Max(1, (int)((width + _spacing) / (_cellSize.X + _spacing)));
         columns = Math.Min(columns, Math.Max(1, count));
         int rows = (count + columns - 1) / columns;
@@ -61,7 +75,7 @@ public sealed class UIGridLayout : Behaviour
         Rows = rows;
 
         float rowWidth = (columns * _cellSize.X) + ((columns - 1) * _spacing);
-        float left = (_content.Rect.Width - rowWidth) * 0.5f;
+        float left = (fullWidth - rowWidth) * 0.5f;
         int k = 0;
         for (int i = 0; i < t.ChildCount; i++)
         {
