@@ -59,6 +59,42 @@ public sealed class FrontEndScreensWindowTests
         ShootAll(window, "wide");
     }
 
+    [RaylibDisplayFact]
+    public void Colour_blind_mode_draws_the_hazards_of_a_level_built_after_it_in_black_and_yellow_instead_of_red()
+    {
+        using var window = new Window();
+        new GameLaunch { Level = 3, Offline = true, SkipBoot = true }.Begin();
+        string standard = ShootRunning(window, "hazards-standard.png");
+
+        // Switched on between two builds of the level: the second wears the colour-blind palette.
+        AccessibilitySettings.pColourBlindHazards = true;
+        SceneManager.LoadScene("lvl 3");
+        window.Steps(2);
+        string safe = ShootRunning(window, "hazards-colour-blind.png");
+
+        (int redBefore, int darkBefore) = HazardPixels(standard);
+        (int redAfter, int darkAfter) = HazardPixels(safe);
+        Assert.True(redBefore > 400, "red hazard pixels in the standard palette: " + redBefore);
+        Assert.True(redAfter < redBefore / 20, "red pixels left in colour-blind mode: " + redAfter + " of " + redBefore);
+        Assert.True(darkAfter > darkBefore + (redBefore / 2), "near-black hazard pixels: " + darkBefore + " before, " + darkAfter + " after");
+    }
+
+    private string ShootRunning(Window window, string name)
+    {
+        Assert.True(window.StepUntil(() => GameController.pGameState == EGameState.RUNNING, 600));
+        window.Steps(10);
+        return Shot(window, name);
+    }
+
+    /// <summary>Pixels of the standard hazard red, and of the colour-blind hazards' near-black.</summary>
+    private static (int Red, int Dark) HazardPixels(string path)
+    {
+        using var image = new RaylibImageProbe(path);
+        (int red, _) = image.Find(p => p.R > 150 && p.G < 80 && p.B < 80, 0, 0, image.Width, image.Height);
+        (int dark, _) = image.Find(p => p.R < 45 && p.G < 45 && p.B < 60, 0, 0, image.Width, image.Height);
+        return (red, dark);
+    }
+
     private void ShootAll(Window window, string size)
     {
         string frontEnd = Shot(window, "front-end-" + size + ".png");
