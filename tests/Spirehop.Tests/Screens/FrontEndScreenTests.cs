@@ -163,6 +163,33 @@ public sealed class FrontEndScreenTests
         Assert.False(FrontEnd.pIsShowing);
     }
 
+    [Fact]
+    public void The_front_end_its_hat_page_the_settings_and_the_loading_screen_allocate_nothing_while_they_stand()
+    {
+        using var run = new FrontEndRun();
+        ScreenFacade facade = FrontEndRun.Facade;
+        var pages = new (string Name, System.Action Open, System.Action Close)[]
+        {
+            ("main page", () => { }, () => { }),
+            ("hat page", FrontEnd.OnSkinsPressed, FrontEnd.OnCloseSkinsPressed),
+            ("settings", FrontEnd.OnSettingsPressed, () => FrontEndRun.Settings.OnClosePressed()),
+            ("loading", () => facade.ShowScreen(GameUI.SCREEN_LOADING, true, false, null), () => facade.ShowScreen(GameUI.SCREEN_FRONT_END, true, false, null)),
+        };
+
+        foreach ((string name, System.Action open, System.Action close) in pages)
+        {
+            open();
+            run.Settle();
+            run.Host.StepFrames(30); // first frames of a page warm up
+            long before = System.GC.GetAllocatedBytesForCurrentThread();
+            run.Host.StepFrames(120);
+            long bytes = System.GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(bytes == 0, name + " allocated " + bytes + " B over 120 frames");
+            close();
+            run.Settle();
+        }
+    }
+
     private static bool IsOpaque(ScreenBase screen) => FrontEndRun.IsUp(screen) && screen.GetComponent<Engine.UI.CanvasGroup>()!.Alpha >= 0.999f;
 
     private static (bool Boy, bool Girl) Ticks() => (FrontEnd._boyTick!.ActiveSelf, FrontEnd._girlTick!.ActiveSelf);
