@@ -1,4 +1,3 @@
-using System;
 using Spirehop.Engine;
 
 namespace Spirehop.Game;
@@ -16,15 +15,6 @@ public static class AccessibilitySettings
 
     private static readonly RunState<bool> _reducedMotion = new(() => Read(REDUCED_MOTION_KEY));
     private static readonly RunState<bool> _colourBlindHazards = new(() => Read(COLOUR_BLIND_HAZARDS_KEY));
-    private static readonly RunState<Action?> _onChanged = new();
-
-    /// <summary>Raised after either choice changed.</summary>
-    public static event Action? OnChanged
-    {
-        add => _onChanged.Value += value;
-        remove => _onChanged.Value -= value;
-    }
-
     public static bool pReducedMotion
     {
         get => _reducedMotion.Value;
@@ -48,7 +38,5 @@ public static class AccessibilitySettings
         {
             StoredSettings.SetInt(key, value ? 1 : 0);
         }
-
-        _onChanged.Value?.Invoke();
     }
 }
