@@ -29,13 +29,16 @@ public static class FrontEndLayouts
 
     public static void Build(ScreenFrontEnd screen)
     {
-        screen._mainContent = MainPage(screen);
-        screen._skinsContent = SkinsPage(screen);
+        // Both pages sit in the part of the screen clear of notches and bars; the scene shows behind it all.
+        RectTransform safe = UIElements.Fill(screen.Transform, "SafeArea");
+        screen._screenSafeRect = safe;
+        screen._mainContent = MainPage(screen, safe.Transform);
+        screen._skinsContent = SkinsPage(screen, safe.Transform);
     }
 
-    private static RectTransform MainPage(ScreenFrontEnd screen)
+    private static RectTransform MainPage(ScreenFrontEnd screen, Transform parent)
     {
-        RectTransform page = UIElements.Fill(screen.Transform, "MainContent");
+        RectTransform page = UIElements.Fill(parent, "MainContent");
         ProjectUIElements.Button(page.Transform, "SettingsButton", "SETTINGS", new Vector2(1f, 1f), new Vector2(-190f, -100f), new Vector2(310f, 110f),
             ProjectUIElements.Paper, UIElements.Ink, screen, nameof(ScreenFrontEnd.OnSettingsPressed), 46f);
 
@@ -70,9 +73,9 @@ public static class FrontEndLayouts
         return group;
     }
 
-    private static RectTransform SkinsPage(ScreenFrontEnd screen)
+    private static RectTransform SkinsPage(ScreenFrontEnd screen, Transform parent)
     {
-        RectTransform page = UIElements.Fill(screen.Transform, "SkinsContent");
+        RectTransform page = UIElements.Fill(parent, "SkinsContent");
         page.GameObject.SetActive(false);
 
         // The card spans the width at the bottom; the grid below sets its height by the rows it shows.
