@@ -56,6 +56,10 @@ public sealed partial class ScreenFrontEnd : ScreenBaseProject<ScreenFrontEnd>
         {
             LevelController.pInstance!.LoadLevel();
         }
+        else
+        {
+            Engine.Logging.Log.Warning(DEBUG_LOG_PREFIX + "Play pressed with no level controller up; nothing to load");
+        }
     }
 
     public void OnSettingsPressed()
