@@ -1,24 +1,33 @@
+using Spirehop.Content;
+using Spirehop.Engine.Scenes;
 using Spirehop.Engine.UI;
 using Spirehop.Engine.UI.Events;
+using Spirehop.Framework;
+using Spirehop.Game;
 
 namespace Spirehop.Screens;
 
 /// <summary>
-/// An overlay shown after a level ends, with one way on: its button, which is selected while the overlay is
-/// up so "Submit" presses it, and which the back button presses too. The way on is taken once per show.
+/// An overlay shown after a level ends, with a way on (its selected button while the overlay is up, so "Submit"
+/// presses it) and a way home (the back button takes it: back leaves the level). Only the first press of a show
+/// leads anywhere; each asks for its scene load first and then ends the overlay's flow, with or without a level
+/// controller to load through.
 /// </summary>
 public abstract class ScreenOverlayOutcome<T> : ScreenBaseProject<T>
     where T : ScreenOverlayOutcome<T>
 {
-    /// <summary>Set in the scene data: the button that leads on.</summary>
+    /// <summary>Set in the scene data: the button that leads on; selected while the overlay is up.</summary>
     internal Button? _continueButton;
 
     private bool _isLeaving;
 
-    /// <summary>The handler bound to <see cref="_continueButton"/>.</summary>
-    protected abstract void OnContinuePressed();
+    /// <summary>Whether a press has already led away during this show.</summary>
+    public bool pIsLeaving => _isLeaving;
 
-    /// <summary>True once per show, for the first press that leads on; later presses are ignored.</summary>
+    /// <summary>The handler that leads home (the back button's).</summary>
+    protected abstract void OnHome();
+
+    /// <summary>True once per show, for the first press that leads away; later presses are ignored.</summary>
     protected bool TryLeave()
     {
         if (_isLeaving || !pIsShowing)
@@ -28,6 +37,19 @@ public abstract class ScreenOverlayOutcome<T> : ScreenBaseProject<T>
 
         _isLeaving = true;
         return true;
+    }
+
+    /// <summary>The front end, behind the loading screen through the level controller, or loaded directly without one.</summary>
+    protected static void LoadHome()
+    {
+        if (LevelController.pExists)
+        {
+            LevelController.pInstance!.LoadHome();
+        }
+        else if (SceneManager.CanLoad(SceneNames.FRONT_END))
+        {
+            DefaultSceneLoader.LoadLevel(SceneNames.FRONT_END, true, false, true, null, false, false);
+        }
     }
 
     protected override void OnShowScreen()
@@ -54,6 +76,6 @@ public abstract class ScreenOverlayOutcome<T> : ScreenBaseProject<T>
     protected override void OnDeviceBackButtonPressed(ref bool isHandled)
     {
         isHandled = true;
-        OnContinuePressed();
+        OnHome();
     }
 }

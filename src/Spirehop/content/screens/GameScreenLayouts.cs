@@ -7,8 +7,8 @@ using Spirehop.Screens;
 namespace Spirehop.Content.Screens;
 
 /// <summary>
-/// The layouts of the in-game screen and the overlays after a level, in canvas units (1080×1920, y up):
-/// large bold text with a shadow, rounded shapes, a dimmed backdrop under every overlay.
+/// The layout of the in-game screen, in canvas units (1080×1920, y up):
+/// large bold text with a shadow, rounded shapes.
 /// </summary>
 public static class GameScreenLayouts
 {
@@ -42,18 +42,6 @@ public static class GameScreenLayouts
         breathe.UseUnscaledTime = true;
         breathe.Clip = Breathe("HintBreathe", 1.2f, 0.45f);
         screen._ftue = hint.GameObject;
-    }
-
-    /// <summary>A dimmed backdrop that takes every tap, a card with <paramref name="title"/> and one big button.</summary>
-    public static Button Outcome(ScreenBase screen, string title, string caption, string buttonName)
-    {
-        UIElements.Panel(screen.Transform, "Dim", UIElements.Dim);
-        RectTransform card = UIElements.Rect(screen.Transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880f, 720f));
-        Image paper = card.GameObject.AddComponent<Image>();
-        paper.Color = _paper;
-        paper.CornerRadius = 72f;
-        UIElements.Label(card.Transform, "Title", title, 96f, new Vector2(0.5f, 0.74f), new Vector2(820f, 160f), UIElements.Ink);
-        return UIElements.Button(card.Transform, buttonName, caption, new Vector2(0.5f, 0.3f), new Vector2(560f, 200f));
     }
 
     private static void Shadowed(Text text)

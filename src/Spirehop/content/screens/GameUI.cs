@@ -5,9 +5,10 @@ namespace Spirehop.Content.Screens;
 
 /// <summary>
 /// The game's persistent UI: the root with its facade, dispatcher and back button, the in-game screen and
-/// the front end (depth 0), the overlays after a level, the settings and the quit question (depth 10) and
-/// the loading screen over them all (depth 20), all fading in and out, and the link that lets the game
-/// reach them. Built once per run, by the boot scene or by a launch that skips it.
+/// the front end (depth 0), the overlays after a level, the settings and the quit question (depth 10), the
+/// level-complete overlay's unlock layer (depth 11) and the loading screen over them all (depth 20), all
+/// fading in and out, and the link that lets the game reach them. Built once per run, by the boot scene or
+/// by a launch that skips it.
 /// </summary>
 public static class GameUI
 {
@@ -18,8 +19,10 @@ public static class GameUI
     public const string SCREEN_LOADING = Game.LevelController.LOADING_SCREEN_NAME;
     public const string SCREEN_OVERLAY_SETTINGS = "ScreenOverlaySettings";
     public const string SCREEN_OVERLAY_QUIT_CONFIRM = "ScreenOverlayQuitConfirm";
+    public const string SCREEN_LAYER_ITEM_UNLOCK_PROGRESS = "ScreenLayerItemUnlockProgress";
     public const int GAME_DEPTH = 0;
     public const int OVERLAY_DEPTH = 10;
+    public const int UNLOCK_LAYER_DEPTH = 11;
 
     /// <summary>Above every overlay: it covers whatever is up while a scene changes.</summary>
     public const int LOADING_DEPTH = 20;
@@ -32,13 +35,9 @@ public static class GameUI
         AnimatorController fade = ScreenFadeController.Create(FADE_IN_SECONDS, FADE_OUT_SECONDS);
         GameScreenLayouts.InGame(ScreenTemplates.Place<ScreenGame>(ui.Canvas.Transform, SCREEN_GAME, GAME_DEPTH, fade: fade));
 
-        ScreenOverlayFail fail = ScreenTemplates.Place<ScreenOverlayFail>(ui.Canvas.Transform, SCREEN_OVERLAY_FAIL, OVERLAY_DEPTH, fade: fade);
-        fail._continueButton = GameScreenLayouts.Outcome(fail, "OOPS!", "Retry", "ReplayButton");
-        fail._continueButton.OnClick.AddListener(fail.OnReplayPressed);
-
-        ScreenOverlayLevelComplete win = ScreenTemplates.Place<ScreenOverlayLevelComplete>(ui.Canvas.Transform, SCREEN_OVERLAY_LEVEL_COMPLETE, OVERLAY_DEPTH, fade: fade);
-        win._continueButton = GameScreenLayouts.Outcome(win, "LEVEL COMPLETE!", "Next", "NextButton");
-        win._continueButton.OnClick.AddListener(win.BtnNextPressed);
+        OutcomeLayouts.Fail(ScreenTemplates.Place<ScreenOverlayFail>(ui.Canvas.Transform, SCREEN_OVERLAY_FAIL, OVERLAY_DEPTH, fade: fade));
+        OutcomeLayouts.LevelComplete(ScreenTemplates.Place<ScreenOverlayLevelComplete>(ui.Canvas.Transform, SCREEN_OVERLAY_LEVEL_COMPLETE, OVERLAY_DEPTH, fade: fade));
+        UnlockLayerLayout.Build(ScreenTemplates.Place<ScreenLayerItemUnlockProgress>(ui.Canvas.Transform, SCREEN_LAYER_ITEM_UNLOCK_PROGRESS, UNLOCK_LAYER_DEPTH, isLayer: true, fade: fade));
 
         FrontEndLayouts.Build(ScreenTemplates.Place<ScreenFrontEnd>(ui.Canvas.Transform, SCREEN_FRONT_END, GAME_DEPTH, fade: fade));
         SettingsLayout.Build(ScreenTemplates.Place<ScreenOverlaySettings>(ui.Canvas.Transform, SCREEN_OVERLAY_SETTINGS, OVERLAY_DEPTH, fade: fade));
