@@ -94,7 +94,7 @@ public static class ShapeArt
             square.FillMethod = FillMethod.Radial90;
             square.FillOrigin = 0;
             square.FillAmount = 0.5f;
-            square.FillClockwise = half > 0;
+            square.FillClockwise = half < 0;
         }
     }
 

@@ -28,11 +28,12 @@ public static class UnlockLayerLayout
         Image card = content.GameObject.AddComponent<Image>();
         card.Color = Color.FromHex(0xF7F9FC);
         card.CornerRadius = 64f;
+        content.GameObject.AddComponent<RectMask>();
         screen._contentRect = content;
 
-        RectTransform iconArea = UIElements.Rect(content.Transform, "IconArea", new Vector2(0.26f, 0.5f), new Vector2(0.26f, 0.5f), Vector2.Zero, new Vector2(460f, 460f));
-        screen._raysRect = ShapeArt.Rays(iconArea.Transform, "Rays", _centre, 460f, 12, RayGold);
-        Image icon = UIElements.Rect(iconArea.Transform, "Icon", _centre, _centre, Vector2.Zero, new Vector2(300f, 300f)).GameObject.AddComponent<Image>();
+        RectTransform iconArea = UIElements.Rect(content.Transform, "IconArea", new Vector2(0.26f, 0.5f), new Vector2(0.26f, 0.5f), Vector2.Zero, new Vector2(420f, 420f));
+        screen._raysRect = ShapeArt.Rays(iconArea.Transform, "Rays", _centre, 420f, 12, RayGold);
+        Image icon = UIElements.Rect(iconArea.Transform, "Icon", _centre, _centre, Vector2.Zero, new Vector2(380f, 380f)).GameObject.AddComponent<Image>();
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         screen._itemImages = new Image?[] { icon };
