@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Numerics;
+using Spirehop.Content;
 using Spirehop.Content.Screens;
 using Spirehop.Engine.Controls;
 using Spirehop.Engine.Logging;
@@ -67,7 +68,9 @@ public sealed class GameScreensTests
         Assert.False(InGame._ftue!.ActiveSelf, "the tap hint stays up over the overlay");
 
         GameController played = LevelFixture.Controller;
-        SimulateButtonPress.SimulateButtonPressAttempt(overlay.GetComponentInChildren<Button>());
+        Button onward = ContinueButton(overlay);
+        Assert.True(level.Host.StepUntil(() => onward.GameObject.ActiveInHierarchy, 5f), "the overlay's button never came up");
+        SimulateButtonPress.SimulateButtonPressAttempt(onward);
         Assert.True(level.Host.StepUntil(() => GameController.pInstance != null && !ReferenceEquals(GameController.pInstance, played), 5f), "no level was loaded");
         Assert.Equal(next, SceneManager.ActiveScene.Name);
         Assert.True(level.Host.StepUntil(() => !Facade.pIsAnyScreenTweening && IsUp(InGame), 2f));
@@ -123,7 +126,7 @@ public sealed class GameScreensTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Escape_reaches_the_screen_on_top_and_the_overlay_takes_it_as_its_button(bool overlayUp)
+    public void Escape_reaches_the_screen_on_top_and_the_overlay_takes_it_as_the_way_home(bool overlayUp)
     {
         using var level = new LevelFixture(STILL);
         level.StepToRunning();
@@ -141,7 +144,7 @@ public sealed class GameScreensTests
 
         Assert.Equal(new[] { overlayUp }, seen);
         Assert.Equal(overlayUp, !ReferenceEquals(played, GameController.pInstance));
-        Assert.Equal(overlayUp ? EGameState.INTRO : EGameState.RUNNING, GameController.pGameState);
+        Assert.Equal(overlayUp ? SceneNames.FRONT_END : "lvl 1", SceneManager.ActiveScene.Name);
     }
 
     [Fact]
@@ -158,6 +161,8 @@ public sealed class GameScreensTests
         Assert.True(level.Host.StepUntil(() => GameController.pInstance != null && !ReferenceEquals(played, GameController.pInstance), 2f), "Retry was not pressed");
         Assert.Null(EventDispatcher.Current!.CurrentSelected);
     }
+
+    private static Button ContinueButton(ScreenBase overlay) => overlay is ScreenOverlayFail fail ? fail._continueButton! : ((ScreenOverlayLevelComplete)overlay)._continueButton!;
 
     private static ScreenBase Overlay(Outcome outcome) => outcome == Outcome.Fail
         ? ScreenBaseProject<ScreenOverlayFail>.pInstance!
