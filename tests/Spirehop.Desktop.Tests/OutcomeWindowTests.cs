@@ -1,5 +1,7 @@
+using System.Numerics;
 using Spirehop.Content.Scenes;
 using Spirehop.Engine;
+using Spirehop.Engine.Rendering;
 using Spirehop.Engine.UI;
 using Spirehop.Engine.UI.Events;
 using Spirehop.Framework;
@@ -78,6 +80,50 @@ public sealed class OutcomeWindowTests
         Shoot(window, "level-complete-unlocked-wide.png");
         AssertTappable(win, "NextButton", "HomeButton");
         AssertTappable(layer, "EquipButton");
+    }
+
+    [RaylibDisplayFact]
+    public void The_tap_hint_stays_clear_of_the_climber_and_a_landing_throws_sparks_from_the_progress_bar_in_portrait_and_wide_windows()
+    {
+        using var window = new GameWindow(1, "Spirehop in game");
+        Assert.True(window.StepUntil(() => GameController.pGameState == EGameState.RUNNING, 6f));
+        ScreenGame screen = ScreenBaseProject<ScreenGame>.pInstance!;
+        foreach ((int width, int height) in new[] { (540, 960), (960, 540) })
+        {
+            RL.SetWindowSize(width, height);
+            window.Steps(3);
+            Assert.True(screen._ftue!.ActiveInHierarchy, "the tap hint is not up");
+            screen.PulseProgressBar();
+            window.Steps(4);
+            Assert.True(screen._progressParticles!.pIsPlaying);
+            Shoot(window, "in-game-hint-" + width + "x" + height + ".png");
+            Rect hint = screen._ftue.GetComponent<RectTransform>()!.ScreenRect();
+            Rect climber = ClimberOnScreen();
+            Assert.True(hint.YMax < climber.YMin || hint.XMax < climber.XMin || hint.XMin > climber.XMax,
+                "at " + width + "x" + height + " the hint " + hint + " covers the climber " + climber);
+        }
+    }
+
+    /// <summary>The screen rectangle around every joint of the climber, a little widened.</summary>
+    private static Rect ClimberOnScreen()
+    {
+        Camera camera = Camera.Main!;
+        Transform player = GameController.pPlayer!.Transform;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        Visit(player);
+        return new Rect(min.X - 8f, min.Y - 8f, max.X - min.X + 16f, max.Y - min.Y + 16f);
+
+        void Visit(Transform t)
+        {
+            Vector3 p = camera.WorldToScreenPoint(t.Position);
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+            for (int i = 0; i < t.ChildCount; i++)
+            {
+                Visit(t.GetChild(i));
+            }
+        }
     }
 
     /// <summary>The hats with their icons, the one in progress at <paramref name="progress"/>, each win adding <paramref name="step"/>.</summary>

@@ -2,7 +2,6 @@ using System;
 using System.Globalization;
 using Spirehop.Engine;
 using Spirehop.Engine.Animation;
-using Spirehop.Engine.Particles;
 using Spirehop.Engine.UI;
 using Spirehop.Game;
 
@@ -30,8 +29,8 @@ public sealed class ScreenGame : ScreenBaseProject<ScreenGame>
     /// <summary>Set in the scene data: played on the progress bar after each landing.</summary>
     internal ClipPlayer? _progressBarPulse;
 
-    /// <summary>Set in the scene data: played with the pulse.</summary>
-    internal ParticleSystem? _progressParticles;
+    /// <summary>Set in the scene data: played with the pulse, at the end of the bar's fill.</summary>
+    internal UIParticleBurst? _progressParticles;
 
     private Action<EGameState>? _onGameStateChanged;
 
@@ -53,6 +52,7 @@ public sealed class ScreenGame : ScreenBaseProject<ScreenGame>
 
         if (_progressParticles != null)
         {
+            PlaceAtFillEnd(_progressParticles);
             _progressParticles.Play();
         }
     }
@@ -89,6 +89,18 @@ public sealed class ScreenGame : ScreenBaseProject<ScreenGame>
         {
             _txtLevel.GameObject.SetActive(true);
             _txtLevel.Value = string.Format(CultureInfo.InvariantCulture, LEVEL_TEXT_FORMAT, level);
+        }
+    }
+
+    /// <summary>The burst stands where the climb's progress has reached on the bar.</summary>
+    private void PlaceAtFillEnd(UIParticleBurst burst)
+    {
+        RectTransform? rect = burst.GameObject.GetComponent<RectTransform>();
+        if (rect != null && _levelProgress != null)
+        {
+            float x = Mathf.Clamp01(_levelProgress.Value);
+            rect.AnchorMin = new System.Numerics.Vector2(x, 0.5f);
+            rect.AnchorMax = new System.Numerics.Vector2(x, 0.5f);
         }
     }
 

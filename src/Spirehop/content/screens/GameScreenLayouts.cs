@@ -12,7 +12,9 @@ namespace Spirehop.Content.Screens;
 /// </summary>
 public static class GameScreenLayouts
 {
-    private static readonly Color _paper = Color.FromHex(0xF7F9FC);
+    /// <summary>Height of the tap hint's centre, as a fraction of the window.</summary>
+    public const float FTUE_ANCHOR_Y = 0.06f;
+
     private static readonly Color _track = new(1f, 1f, 1f, 0.55f);
     private static readonly Color _progress = Color.FromHex(0x7ED957);
     private static readonly Color _shadow = new(0.1f, 0.14f, 0.3f, 0.55f);
@@ -35,8 +37,11 @@ public static class GameScreenLayouts
         pulse.Clip = Pulse("ProgressPulse", 0.3f, 1.15f, loop: false);
         screen._levelProgress = progress;
         screen._progressBarPulse = pulse;
+        RectTransform burst = UIElements.Rect(progress.Transform, "ProgressBurst", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(40f, 40f));
+        screen._progressParticles = burst.GameObject.AddComponent<UIParticleBurst>();
 
-        Text hint = UIElements.Label(screen.Transform, "Ftue", "TAP TO JUMP", 72f, new Vector2(0.5f, 0.2f), new Vector2(900f, 120f), Color.White);
+        // Low enough to stay clear of the climber's feet, which stand at about a sixth of the height.
+        Text hint = UIElements.Label(screen.Transform, "Ftue", "TAP TO JUMP", 72f, new Vector2(0.5f, FTUE_ANCHOR_Y), new Vector2(900f, 96f), Color.White);
         Shadowed(hint);
         ClipPlayer breathe = hint.GameObject.AddComponent<ClipPlayer>();
         breathe.UseUnscaledTime = true;
