@@ -1,4 +1,3 @@
-using Spirehop.Content;
 using Spirehop.Engine.Scenes;
 using Spirehop.Engine.UI;
 using Spirehop.Engine.UI.Events;
@@ -46,9 +45,9 @@ public abstract class ScreenOverlayOutcome<T> : ScreenBaseProject<T>
         {
             LevelController.pInstance!.LoadHome();
         }
-        else if (SceneManager.CanLoad(SceneNames.FRONT_END))
+        else if (SceneManager.CanLoad(LevelController.SCENE_FRONT_END))
         {
-            DefaultSceneLoader.LoadLevel(SceneNames.FRONT_END, true, false, true, null, false, false);
+            DefaultSceneLoader.LoadLevel(LevelController.SCENE_FRONT_END, true, false, true, null, false, false);
         }
     }
 
