@@ -69,7 +69,9 @@ public sealed class OutcomeWindowTests
         Shoot(window, "level-complete-filling-portrait.png");
 
         Assert.True(window.StepUntil(() => !layer.pIsFilling, 3f), "the bar never finished");
-        window.StepUntil(() => false, 1.2f);
+        Assert.True(window.StepUntil(() => win._buttons!.ActiveSelf, 2f), "the buttons never came");
+        window.StepUntil(() => false, ScreenOverlayLevelComplete.BUTTONS_SLIDE_SECONDS + 0.1f);
+        Assert.True(window.StepUntil(() => layer._uiShiny!.pSweepPhase is > 0.4f and < 0.6f, 2f), "no shine sweeps across Equip");
         Shoot(window, "level-complete-unlocked-portrait.png");
         Assert.True(layer._equipButton!.ActiveInHierarchy);
         AssertTappable(win, "NextButton", "HomeButton");
