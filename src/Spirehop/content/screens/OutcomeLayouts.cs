@@ -2,6 +2,7 @@ using System.Numerics;
 using Spirehop.Engine;
 using Spirehop.Engine.Animation;
 using Spirehop.Engine.UI;
+using Spirehop.Game;
 using Spirehop.Screens;
 
 namespace Spirehop.Content.Screens;
@@ -42,9 +43,9 @@ public static class OutcomeLayouts
         RectTransform buttons = UIElements.Rect(column.Transform, "Buttons", new Vector2(0.5f, 0.22f), new Vector2(0.5f, 0.22f), Vector2.Zero, new Vector2(1000f, 480f));
         RectTransform slide = UIElements.Rect(buttons.Transform, "Slide", _centre, _centre, Vector2.Zero, new Vector2(1000f, 480f));
         slide.GameObject.AddComponent<CanvasGroup>();
-        Button replay = UIElements.Button(slide.Transform, REPLAY_BUTTON, "REPLAY", new Vector2(0.5f, 0.7f), new Vector2(640f, 210f));
+        Button replay = GameButton(slide.Transform, REPLAY_BUTTON, "REPLAY", new Vector2(0.5f, 0.7f), new Vector2(640f, 210f));
         replay.OnClick.AddListener(screen.OnReplayPressed);
-        Button home = Secondary(UIElements.Button(slide.Transform, HOME_BUTTON, "HOME", new Vector2(0.5f, 0.2f), new Vector2(420f, 160f)));
+        Button home = Secondary(GameButton(slide.Transform, HOME_BUTTON, "HOME", new Vector2(0.5f, 0.2f), new Vector2(420f, 160f)));
         home.OnClick.AddListener(screen.OnHomePressed);
         screen._buttonsAnimation = Player(buttons.GameObject, DropIn("ButtonsIn", "Slide", 0.8f, -90f));
         screen._continueButton = replay;
@@ -62,9 +63,9 @@ public static class OutcomeLayouts
         screen._levelCompleteTextRect = title.GameObject.GetComponent<RectTransform>();
 
         RectTransform buttons = UIElements.Rect(column.Transform, "Buttons", new Vector2(0.5f, 0.1f), new Vector2(0.5f, 0.1f), Vector2.Zero, new Vector2(1000f, 230f));
-        Button home = Secondary(UIElements.Button(buttons.Transform, HOME_BUTTON, "HOME", new Vector2(0.17f, 0.5f), new Vector2(320f, 180f)));
+        Button home = Secondary(GameButton(buttons.Transform, HOME_BUTTON, "HOME", new Vector2(0.17f, 0.5f), new Vector2(320f, 180f)));
         home.OnClick.AddListener(screen.BtnHomePressed);
-        Button next = UIElements.Button(buttons.Transform, NEXT_BUTTON, "NEXT", new Vector2(0.66f, 0.5f), new Vector2(580f, 210f));
+        Button next = GameButton(buttons.Transform, NEXT_BUTTON, "NEXT", new Vector2(0.66f, 0.5f), new Vector2(580f, 210f));
         next.OnClick.AddListener(screen.BtnNextPressed);
         screen._buttons = buttons.GameObject;
         screen._continueButton = next;
@@ -83,6 +84,22 @@ public static class OutcomeLayouts
         player.PlayAutomatically = false;
         player.Clip = clip;
         return player;
+    }
+
+    /// <summary>
+    /// A big rounded project button with a centred bold caption: a press gets the click sound, the selection
+    /// haptic and a punch, and its handlers run when the punch ends.
+    /// </summary>
+    internal static Button GameButton(Transform parent, string name, string caption, Vector2 anchor, Vector2 size)
+    {
+        RectTransform rect = UIElements.Rect(parent, name, anchor, anchor, Vector2.Zero, size);
+        Image face = rect.GameObject.AddComponent<Image>();
+        face.Color = UIElements.ButtonFace;
+        face.CornerRadius = size.Y * 0.5f;
+        ProjectButton button = rect.GameObject.AddComponent<ProjectButton>();
+        button.TargetGraphic = face;
+        UIElements.Label(rect.Transform, "Caption", caption, size.Y * 0.45f, new Vector2(0.5f, 0.5f), size, UIElements.Ink);
+        return button;
     }
 
     /// <summary>A white button with ink text: the way that is not the main one.</summary>

@@ -59,7 +59,7 @@ public static class UnlockLayerLayout
         percent.EffectDistance = new Vector2(0f, -5f);
         screen._progressText = percent;
 
-        Button equip = UIElements.Button(content.Transform, EQUIP_BUTTON, "EQUIP", new Vector2(0.7f, 0.24f), new Vector2(420f, 160f));
+        Button equip = OutcomeLayouts.GameButton(content.Transform, EQUIP_BUTTON, "EQUIP", new Vector2(0.7f, 0.24f), new Vector2(420f, 160f));
         equip.OnClick.AddListener(screen.OnEquipItemPressed);
         UIShiny shine = equip.GameObject.AddComponent<UIShiny>();
         shine.Enabled = false;
