@@ -22,7 +22,16 @@ internal sealed class GameWindow : IDisposable
     public GameWindow(int level, string title)
     {
         var options = new RaylibPlatformOptions { Title = title, VSync = false, TargetFps = 0, Sound = false };
-        Assert.True(RaylibPlatform.TryCreate(options, out RaylibPlatform? platform, out string? error), error);
+
+        // On a busy shared virtual display a window closed by the test before can still be going away, and the
+        // next one now and then fails to open at the first try.
+        RaylibPlatform? platform = null;
+        string? error = null;
+        for (int attempt = 0; attempt < 3 && !RaylibPlatform.TryCreate(options, out platform, out error); attempt++)
+        {
+        }
+
+        Assert.True(platform != null, error);
         Platform = platform;
         Runtime = new Runtime(_clock);
         _draw = Platform.Draw;
