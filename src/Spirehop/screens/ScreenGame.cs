@@ -84,7 +84,8 @@ public sealed class ScreenGame : ScreenBaseProject<ScreenGame>
             _levelProgress.GameObject.SetActive(true);
         }
 
-        int level = LevelSequence.pCurrentLevelNumber;
+        // The level as the player counts it; without a level controller, the number in the level scene's name.
+        int level = LevelController.pExists ? LevelController.pInstance!.pCurrentLevelIndex + 1 : LevelSequence.pCurrentLevelNumber;
         if (_txtLevel != null && level > 0)
         {
             _txtLevel.GameObject.SetActive(true);
