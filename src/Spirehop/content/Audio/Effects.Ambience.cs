@@ -52,7 +52,7 @@ internal static partial class Effects
     public static float[] CondorWings()
     {
         const float loop = 1.5f;
-        var track = new LoopTrack(Synth.Frames(loop));
+        using var track = new LoopTrack(Synth.Frames(loop));
         for (int beat = 0; beat < 3; beat++)
         {
             int start = Synth.Frames(beat * loop / 3f);
@@ -73,7 +73,7 @@ internal static partial class Effects
             }
         }
 
-        return track.Data;
+        return track.Span.ToArray();
     }
 
     /// <summary>A low, rumbling growl.</summary>

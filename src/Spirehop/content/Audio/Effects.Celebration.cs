@@ -36,7 +36,7 @@ internal static partial class Effects
     public static float[] Firecrackers()
     {
         const float loop = 2.4f;
-        var track = new LoopTrack(Synth.Frames(loop));
+        using var track = new LoopTrack(Synth.Frames(loop));
         var rng = new Noise(2024);
         for (int k = 0; k < 16; k++)
         {
@@ -53,7 +53,7 @@ internal static partial class Effects
             Bang(track, Synth.Frames((b * loop / 3f) + 0.37f), (uint)(900 + b));
         }
 
-        return track.Data;
+        return track.Span.ToArray();
     }
 
     /// <summary>Seamless loop for a filling bar: soft bell ticks climbing a major arpeggio.</summary>
@@ -61,7 +61,7 @@ internal static partial class Effects
     public static float[] UnlockProgress()
     {
         const float loop = 1f;
-        var track = new LoopTrack(Synth.Frames(loop));
+        using var track = new LoopTrack(Synth.Frames(loop));
         int[] notes = { 84, 88, 91, 96, 84, 88, 91, 96 };
         var tick = new float[Synth.Frames(0.3f)];
         for (int k = 0; k < notes.Length; k++)
@@ -75,7 +75,7 @@ internal static partial class Effects
             }
         }
 
-        return track.Data;
+        return track.Span.ToArray();
     }
 
     /// <summary>A bright fanfare: a quick rising arpeggio landing on a ringing chord with sparkles.</summary>

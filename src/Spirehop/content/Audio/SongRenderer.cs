@@ -14,12 +14,12 @@ internal static class SongRenderer
     public static float[] Render(Song song)
     {
         int frames = song.LoopFrames;
-        var lead = new LoopTrack(frames);
-        var chords = new LoopTrack(frames);
-        var bass = new LoopTrack(frames);
-        var kick = new LoopTrack(frames);
-        var snare = new LoopTrack(frames);
-        var hats = new LoopTrack(frames);
+        using var lead = new LoopTrack(frames);
+        using var chords = new LoopTrack(frames);
+        using var bass = new LoopTrack(frames);
+        using var kick = new LoopTrack(frames);
+        using var snare = new LoopTrack(frames);
+        using var hats = new LoopTrack(frames);
         Parallel.Invoke(
             () => Melody(song, lead),
             () => Chords(song, chords),
@@ -28,17 +28,11 @@ internal static class SongRenderer
             () => Drums(song, snare, song.Snare, song.FillSnare, 1),
             () => Drums(song, hats, song.Hats, song.Hats, 2));
 
-        (float[] echoLeft, float[] echoRight) = PingPong(lead.Data, song.StepFrame(0, 3));
+        using var echoLeft = new LoopTrack(frames);
+        using var echoRight = new LoopTrack(frames);
+        PingPong(lead.Span, echoLeft.Span, echoRight.Span, song.StepFrame(0, 3));
         var stereo = new float[frames * 2];
-        for (int i = 0; i < frames; i++)
-        {
-            float centre = (0.5f * bass.Data[i]) + (0.62f * kick.Data[i]) + (0.3f * snare.Data[i]);
-            float l = centre + (0.3f * lead.Data[i]) + (ECHO_WET * 0.3f * echoLeft[i]) + (0.2f * chords.Data[i]) + (0.12f * hats.Data[i]);
-            float r = centre + (0.36f * lead.Data[i]) + (ECHO_WET * 0.3f * echoRight[i]) + (0.15f * chords.Data[i]) + (0.17f * hats.Data[i]);
-            stereo[2 * i] = l;
-            stereo[(2 * i) + 1] = r;
-        }
-
+        Mix(stereo, lead.Span, chords.Span, bass.Span, kick.Span, snare.Span, hats.Span, echoLeft.Span, echoRight.Span);
         Synth.Normalise(stereo, 2, -17f, -4f, wholeClip: true);
         return stereo;
     }
@@ -165,13 +159,33 @@ internal static class SongRenderer
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Mix(
+        Span<float> stereo,
+        ReadOnlySpan<float> lead,
+        ReadOnlySpan<float> chords,
+        ReadOnlySpan<float> bass,
+        ReadOnlySpan<float> kick,
+        ReadOnlySpan<float> snare,
+        ReadOnlySpan<float> hats,
+        ReadOnlySpan<float> echoLeft,
+        ReadOnlySpan<float> echoRight)
+    {
+        for (int i = 0; i < lead.Length; i++)
+        {
+            float centre = (0.5f * bass[i]) + (0.62f * kick[i]) + (0.3f * snare[i]);
+            float l = centre + (0.3f * lead[i]) + (ECHO_WET * 0.3f * echoLeft[i]) + (0.2f * chords[i]) + (0.12f * hats[i]);
+            float r = centre + (0.36f * lead[i]) + (ECHO_WET * 0.3f * echoRight[i]) + (0.15f * chords[i]) + (0.17f * hats[i]);
+            stereo[2 * i] = l;
+            stereo[(2 * i) + 1] = r;
+        }
+    }
+
     /// <summary>A dotted-eighth echo bouncing between the channels, settled over the loop so it carries across the seam.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static (float[] Left, float[] Right) PingPong(float[] dry, int delay)
+    private static void PingPong(ReadOnlySpan<float> dry, Span<float> left, Span<float> right, int delay)
     {
         int n = dry.Length;
-        var left = new float[n];
-        var right = new float[n];
         for (int pass = 0; pass < 2; pass++)
         {
             for (int i = 0; i < n; i++)
@@ -186,7 +200,5 @@ internal static class SongRenderer
                 right[i] = ECHO_FEEDBACK * left[from];
             }
         }
-
-        return (left, right);
     }
 }

@@ -18,13 +18,17 @@ public static class SoundBoot
     /// <summary>The command line's --mute: everything silent for this run, stored levels untouched.</summary>
     public static bool StartMuted { get; set; }
 
+    // The sounds are made once per process, so they are reported once per process.
+    private static bool _synthesisLogged;
+
     /// <summary>Builds the objects under <paramref name="facade"/>; call while the boot scene is being built.</summary>
     public static void AddTo(GameObject facade)
     {
-        bool made = SoundBank.GenerationMilliseconds > 0;
+        // The program starts the synthesis on another core as it starts; this waits for it when it is not done.
         SoundBank.Prepare();
-        if (!made)
+        if (!_synthesisLogged)
         {
+            _synthesisLogged = true;
             Log.Info(LOG_TAG + "Sounds synthesized in " + SoundBank.GenerationMilliseconds.ToString("F0", CultureInfo.InvariantCulture) + " ms");
         }
 
