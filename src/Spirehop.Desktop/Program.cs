@@ -38,8 +38,11 @@ public static class Program
 
         // Compiles the physics a level's first steps need on another core while the game starts.
         System.Threading.Tasks.Task.Run(Engine.Physics.PhysicsSystem.WarmUp);
-        // The sounds are synthesized on other cores while the window opens; the boot scene waits for them if it gets there first.
-        System.Threading.Tasks.Task.Run(Content.Audio.SoundBank.Prepare);
+        // With a window (and so a sound device) the sounds are synthesized on other cores while it opens.
+        if (!options.Headless)
+        {
+            System.Threading.Tasks.Task.Run(Content.Audio.SoundBank.Prepare);
+        }
         return new GameRunner(options, PlatformFactory.TryCreate).Run();
     }
 }

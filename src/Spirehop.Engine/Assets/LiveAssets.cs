@@ -104,7 +104,7 @@ public static class LiveAssets
         RenderTexture r => (long)r.Width * r.Height * 8,
         Mesh m => (m.Vertices.LongLength * 12) + (m.Normals.LongLength * 12) + (m.Colors.LongLength * 16)
             + (m.Uv.LongLength * 8) + (m.Triangles.LongLength * 4) + (m.SubMeshes.LongLength * 8),
-        AudioClip c => c.Data.LongLength * sizeof(float),
+        AudioClip c => c.SampleBytes,
         Material mat => mat.PropertyBytes,
         _ => 0L,
     };

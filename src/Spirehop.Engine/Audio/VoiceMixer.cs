@@ -57,11 +57,15 @@ public sealed class VoiceMixer
     /// <summary>True once a render has thrown; the output is silent from then on.</summary>
     public bool Faulted => _faulted;
 
-    /// <summary>Main thread: (re)starts <paramref name="voice"/> on <paramref name="clip"/> at frame <paramref name="startFrame"/>.</summary>
-    public void Start(int voice, AudioClip clip, double startFrame, bool loop)
+    /// <summary>
+    /// Main thread: (re)starts <paramref name="voice"/> on <paramref name="clip"/> at frame <paramref name="startFrame"/>.
+    /// Without <paramref name="withSamples"/> (no device will hear it) the voice only keeps time, and a clip made
+    /// on first use is not made for it.
+    /// </summary>
+    public void Start(int voice, AudioClip clip, double startFrame, bool loop, bool withSamples = true)
     {
         ref VoiceCommand c = ref _staged[voice];
-        c.Data = clip.Data;
+        c.Data = withSamples ? clip.Data : Array.Empty<float>();
         c.Channels = clip.Channels;
         c.Frames = clip.Samples;
         c.ClipRate = clip.Frequency / (double)SampleRate;
@@ -180,7 +184,7 @@ public sealed class VoiceMixer
                 continue;
             }
 
-            if (output.IsEmpty)
+            if (output.IsEmpty || c.Data!.Length == 0)
             {
                 Skip(ref c, ref s, frames);
             }

@@ -9,7 +9,10 @@ using Spirehop.Game;
 namespace Spirehop.Content.Audio;
 
 /// <summary>
-/// Every sound of the game, synthesized once per process (in parallel, on first use) and handed out as clips.
+/// Every sound of the game, synthesized once per process and handed out as clips. The effects are made
+/// together (in parallel) the first time any sound is asked for; each music loop, the bulk of the samples and
+/// of the work, is made when it is first heard or when <see cref="Prepare"/> asks for everything (a run with a
+/// sound device does, on other cores, while its window opens; a run without one never makes the music).
 /// The sample arrays are shared by every run's clips: nothing writes to them after they are made.
 /// </summary>
 public static class SoundBank
@@ -17,65 +20,90 @@ public static class SoundBank
     public const string FRONT_END_MUSIC = "music_frontend";
     public const string LEVEL_MUSIC = "music_level";
 
-    private static readonly Lazy<IReadOnlyDictionary<string, Made>> _sounds = new(Generate, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<IReadOnlyDictionary<string, Made>> _effects = new(MakeEffects, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<float[]> _frontEndMusic = new(() => MakeMusic(Songs.FrontEnd), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<float[]> _levelMusic = new(() => MakeMusic(Songs.Level), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static long _generationTicks;
 
-    /// <summary>Wall-clock milliseconds the synthesis took (0 until it has run).</summary>
-    public static double GenerationMilliseconds { get; private set; }
+    /// <summary>Wall-clock milliseconds spent synthesizing so far, summed over what was made (0 until anything was).</summary>
+    public static double GenerationMilliseconds => Stopwatch.GetElapsedTime(0, Interlocked.Read(ref _generationTicks)).TotalMilliseconds;
 
     /// <summary>Names of every sound: the two music loops and one clip per effect group.</summary>
-    public static IEnumerable<string> Names => _sounds.Value.Keys;
+    public static IEnumerable<string> Names
+    {
+        get
+        {
+            yield return FRONT_END_MUSIC;
+            yield return LEVEL_MUSIC;
+            foreach (string name in _effects.Value.Keys)
+            {
+                yield return name;
+            }
+        }
+    }
 
-    /// <summary>A new clip over the shared samples of <paramref name="name"/>.</summary>
+    /// <summary>A new clip over the shared samples of <paramref name="name"/>; a music loop's are made when first read.</summary>
     public static AudioClip Clip(string name)
     {
-        Made made = _sounds.Value[name];
+        switch (name)
+        {
+            case FRONT_END_MUSIC: return AudioClip.CreateOnFirstUse(name, Songs.FrontEnd.LoopFrames, 2, Synth.RATE, () => _frontEndMusic.Value);
+            case LEVEL_MUSIC: return AudioClip.CreateOnFirstUse(name, Songs.Level.LoopFrames, 2, Synth.RATE, () => _levelMusic.Value);
+        }
+
+        Made made = _effects.Value[name];
         return AudioClip.Create(name, made.Samples, made.Channels, Synth.RATE);
     }
 
-    /// <summary>Makes the sounds now if they are not made yet (start-up calls this before building the boot scene).</summary>
-    public static void Prepare() => _ = _sounds.Value;
+    /// <summary>Makes the effects now if they are not made yet (the boot scene needs them to build its sound groups).</summary>
+    public static void PrepareEffects() => _ = _effects.Value;
 
-    private static IReadOnlyDictionary<string, Made> Generate()
+    /// <summary>Makes every sound now if it is not made yet, the music loops and the effects side by side.</summary>
+    public static void Prepare() => Parallel.Invoke(PrepareEffects, () => _ = _frontEndMusic.Value, () => _ = _levelMusic.Value);
+
+    private static float[] MakeMusic(Song song)
     {
-        var clock = Stopwatch.StartNew();
-        (string Name, int Channels, Func<float[]> Make, float RmsDb)[] recipes =
+        long start = Stopwatch.GetTimestamp();
+        float[] samples = SongRenderer.Render(song);
+        Interlocked.Add(ref _generationTicks, Stopwatch.GetTimestamp() - start);
+        return samples;
+    }
+
+    private static IReadOnlyDictionary<string, Made> MakeEffects()
+    {
+        long start = Stopwatch.GetTimestamp();
+        (string Name, Func<float[]> Make, float RmsDb)[] recipes =
         {
-            (FRONT_END_MUSIC, 2, () => SongRenderer.Render(Songs.FrontEnd), 0f),
-            (LEVEL_MUSIC, 2, () => SongRenderer.Render(Songs.Level), 0f),
-            (GlobalDefines.AUDIOGROUP_BOY_JUMP, 1, () => Effects.Jump(290f, 600f, 0.28f, 1), -16f),
-            (GlobalDefines.AUDIOGROUP_GIRL_JUMP, 1, () => Effects.Jump(540f, 1180f, 0.12f, 2), -16f),
-            (GlobalDefines.AUDIOGROUP_POP, 1, Effects.Pop, -13f),
-            (GlobalDefines.AUDIOGROUP_FALL, 1, Effects.Fall, -17f),
-            (GlobalDefines.AUDIOGROUP_BUTTON_PRESS, 1, Effects.ButtonPress, -16f),
-            (GlobalDefines.AUDIOGROUP_PUNCH, 1, Effects.Punch, -14f),
-            (GlobalDefines.AUDIOGROUP_KISS, 1, Effects.Kiss, -15f),
-            (GlobalDefines.AUDIOGROUP_FIRECRACKER, 1, Effects.Firecrackers, -13f),
-            (GlobalDefines.AUDIOGROUP_UNLOCK_PROGRESS, 1, Effects.UnlockProgress, -18f),
-            (GlobalDefines.AUDIOGROUP_UNLOCK, 1, Effects.Unlock, -14f),
-            (GlobalDefines.AUDIOGROUP_WIND, 1, Effects.Wind, -18f),
-            (GlobalDefines.AUDIOGROUP_CONDOR, 1, Effects.CondorWings, -18f),
-            (GlobalDefines.AUDIOGROUP_DRAGON, 1, Effects.DragonGrowl, -16f),
+            (GlobalDefines.AUDIOGROUP_BOY_JUMP, () => Effects.Jump(290f, 600f, 0.28f, 1), -16f),
+            (GlobalDefines.AUDIOGROUP_GIRL_JUMP, () => Effects.Jump(540f, 1180f, 0.12f, 2), -16f),
+            (GlobalDefines.AUDIOGROUP_POP, Effects.Pop, -13f),
+            (GlobalDefines.AUDIOGROUP_FALL, Effects.Fall, -17f),
+            (GlobalDefines.AUDIOGROUP_BUTTON_PRESS, Effects.ButtonPress, -16f),
+            (GlobalDefines.AUDIOGROUP_PUNCH, Effects.Punch, -14f),
+            (GlobalDefines.AUDIOGROUP_KISS, Effects.Kiss, -15f),
+            (GlobalDefines.AUDIOGROUP_FIRECRACKER, Effects.Firecrackers, -13f),
+            (GlobalDefines.AUDIOGROUP_UNLOCK_PROGRESS, Effects.UnlockProgress, -18f),
+            (GlobalDefines.AUDIOGROUP_UNLOCK, Effects.Unlock, -14f),
+            (GlobalDefines.AUDIOGROUP_WIND, Effects.Wind, -18f),
+            (GlobalDefines.AUDIOGROUP_CONDOR, Effects.CondorWings, -18f),
+            (GlobalDefines.AUDIOGROUP_DRAGON, Effects.DragonGrowl, -16f),
         };
 
-        var made = new Made[recipes.Length];
+        var made = new float[recipes.Length][];
         Parallel.For(0, recipes.Length, i =>
         {
             float[] samples = recipes[i].Make();
-            if (recipes[i].RmsDb < 0f)
-            {
-                Synth.Normalise(samples, recipes[i].Channels, recipes[i].RmsDb, -3f);
-            }
-
-            made[i] = new Made(samples, recipes[i].Channels);
+            Synth.Normalise(samples, 1, recipes[i].RmsDb, -3f);
+            made[i] = samples;
         });
 
         var sounds = new Dictionary<string, Made>(StringComparer.Ordinal);
         for (int i = 0; i < recipes.Length; i++)
         {
-            sounds.Add(recipes[i].Name, made[i]);
+            sounds.Add(recipes[i].Name, new Made(made[i], 1));
         }
 
-        GenerationMilliseconds = clock.Elapsed.TotalMilliseconds;
+        Interlocked.Add(ref _generationTicks, Stopwatch.GetTimestamp() - start);
         return sounds;
     }
 

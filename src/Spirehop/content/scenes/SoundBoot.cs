@@ -24,8 +24,8 @@ public static class SoundBoot
     /// <summary>Builds the objects under <paramref name="facade"/>; call while the boot scene is being built.</summary>
     public static void AddTo(GameObject facade)
     {
-        // The program starts the synthesis on another core as it starts; this waits for it when it is not done.
-        SoundBank.Prepare();
+        // A program with a sound device starts the synthesis on other cores as it starts; this waits for the effects.
+        SoundBank.PrepareEffects();
         if (!_synthesisLogged)
         {
             _synthesisLogged = true;

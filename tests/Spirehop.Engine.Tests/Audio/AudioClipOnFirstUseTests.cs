@@ -1,0 +1,86 @@
+using System;
+using Spirehop.Engine.Audio;
+using Spirehop.Engine.Hosting;
+using Xunit;
+
+namespace Spirehop.Engine.Tests.Audio;
+
+/// <summary>Clips whose samples are made the first time something needs them.</summary>
+public class AudioClipOnFirstUseTests
+{
+    private const int FRAMES = 24000;
+
+    private sealed class FakeDevice : IAudioOutput
+    {
+        public bool IsReady => true;
+
+        public string Description => "test device";
+    }
+
+    private static (AudioClip Clip, Func<int> Makes) Counted(int madeFrames = FRAMES)
+    {
+        int makes = 0;
+        AudioClip clip = AudioClip.CreateOnFirstUse("deferred", FRAMES, 1, VoiceMixer.DEFAULT_SAMPLE_RATE, () =>
+        {
+            makes++;
+            var data = new float[madeFrames];
+            Array.Fill(data, 0.25f);
+            return data;
+        });
+        return (clip, () => makes);
+    }
+
+    private static AudioSource Play(AudioClip clip)
+    {
+        AudioSource source = new GameObject("source").AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Play();
+        return source;
+    }
+
+    [Fact]
+    public void Without_a_device_a_sound_keeps_time_for_its_length_and_its_samples_are_never_made()
+    {
+        using var host = new HeadlessHost();
+        (AudioClip clip, Func<int> makes) = Counted();
+        AudioSource source = Play(clip);
+
+        Assert.True(host.StepUntil(() => !source.IsPlaying, 2f));
+
+        Assert.InRange(host.Runtime.Time.UnscaledTime, 0.5f - 1e-3f, 0.5f + (2 * HeadlessHost.DEFAULT_STEP));
+        Assert.Equal(0, makes());
+        Assert.False(clip.IsMade);
+        Assert.Equal(0.5f, clip.Length, 4);
+    }
+
+    [Fact]
+    public void With_a_device_the_samples_are_made_once_on_the_first_play_and_heard()
+    {
+        using var host = new HeadlessHost();
+        AudioSystem system = host.Runtime.GetSystem<AudioSystem>();
+        system.AttachOutput(new FakeDevice());
+        (AudioClip clip, Func<int> makes) = Counted();
+
+        Play(clip);
+        Play(clip);
+        host.Step();
+        var heard = new float[256 * VoiceMixer.CHANNELS];
+        system.Mixer.Render(heard);
+
+        Assert.Equal(1, makes());
+        Assert.True(clip.IsMade);
+        Assert.True(heard[200] > 0.3f, "two plays of the clip were not heard: " + heard[200]);
+    }
+
+    [Fact]
+    public void Reading_the_data_makes_it_and_a_maker_that_falls_short_of_the_length_is_refused()
+    {
+        (AudioClip clip, _) = Counted();
+        var into = new float[FRAMES];
+        Assert.Equal(FRAMES, clip.GetData(into, 0));
+        Assert.Equal(0.25f, into[FRAMES - 1]);
+
+        (AudioClip shortClip, _) = Counted(madeFrames: FRAMES - 1);
+        Assert.Throws<InvalidOperationException>(() => shortClip.GetData(into, 0));
+    }
+}
