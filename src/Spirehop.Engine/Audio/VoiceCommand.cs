@@ -5,6 +5,9 @@ internal struct VoiceCommand
 {
     /// <summary>Interleaved samples of the clip; never written after the clip is made.</summary>
     public float[]? Data;
+
+    /// <summary>The samples as 16-bit PCM instead of <see cref="Data"/>, for clips stored that way.</summary>
+    public short[]? Data16;
     public int Channels;
     public int Frames;
 

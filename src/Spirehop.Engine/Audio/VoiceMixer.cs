@@ -10,7 +10,7 @@ namespace Spirehop.Engine.Audio;
 /// <see cref="Render"/>. The two meet only in two short array copies under one lock, and neither side
 /// allocates. Without a running output the main thread moves the voices on with <see cref="Advance"/>.
 /// </summary>
-public sealed class VoiceMixer
+public sealed partial class VoiceMixer
 {
     public const int DEFAULT_SAMPLE_RATE = 48000;
 
@@ -65,7 +65,16 @@ public sealed class VoiceMixer
     public void Start(int voice, AudioClip clip, double startFrame, bool loop, bool withSamples = true)
     {
         ref VoiceCommand c = ref _staged[voice];
-        c.Data = withSamples ? clip.Data : Array.Empty<float>();
+        if (withSamples)
+        {
+            clip.GetSamples(out c.Data, out c.Data16);
+        }
+        else
+        {
+            c.Data = Array.Empty<float>();
+            c.Data16 = null;
+        }
+
         c.Channels = clip.Channels;
         c.Frames = clip.Samples;
         c.ClipRate = clip.Frequency / (double)SampleRate;
@@ -176,7 +185,7 @@ public sealed class VoiceMixer
                 s.GainLeft = c.GainLeft;
                 s.GainRight = c.GainRight;
                 // A sound stopped before it was ever mixed stays silent.
-                s.Finished = c.Data == null || c.Frames == 0 || !c.Active;
+                s.Finished = (c.Data == null && c.Data16 == null) || c.Frames == 0 || !c.Active;
             }
 
             if (s.Finished || c.Serial == 0)
@@ -184,17 +193,17 @@ public sealed class VoiceMixer
                 continue;
             }
 
-            if (output.IsEmpty || c.Data!.Length == 0)
+            if (output.IsEmpty || (c.Data16 == null && c.Data!.Length == 0))
             {
                 Skip(ref c, ref s, frames);
             }
-            else if (c.Channels == 1)
+            else if (c.Data16 != null)
             {
-                MixMono(ref c, ref s, output, frames);
+                Mix(ref c, ref s, output, frames, new Pcm16(c.Data16));
             }
             else
             {
-                MixStereo(ref c, ref s, output, frames);
+                Mix(ref c, ref s, output, frames, new Pcm32(c.Data!));
             }
         }
 
@@ -240,89 +249,6 @@ public sealed class VoiceMixer
                 s.Finished = true;
             }
         }
-    }
-
-    private static void MixMono(ref VoiceCommand c, ref VoiceState s, Span<float> output, int frames)
-    {
-        float[] data = c.Data!;
-        int length = c.Frames;
-        double step = c.Pitch * c.ClipRate;
-        double pos = s.Position;
-        float targetLeft = c.Active ? c.GainLeft : 0f;
-        float targetRight = c.Active ? c.GainRight : 0f;
-        float gl = s.GainLeft;
-        float gr = s.GainRight;
-        float dl = (targetLeft - gl) / frames;
-        float dr = (targetRight - gr) / frames;
-        for (int i = 0; i < frames; i++)
-        {
-            if (pos >= length)
-            {
-                if (!c.Loop)
-                {
-                    s.Finished = true;
-                    break;
-                }
-
-                pos %= length;
-            }
-
-            int i0 = (int)pos;
-            float frac = (float)(pos - i0);
-            int i1 = i0 + 1;
-            float a = data[i0];
-            float b = i1 < length ? data[i1] : (c.Loop ? data[0] : 0f);
-            float sample = a + ((b - a) * frac);
-            gl += dl;
-            gr += dr;
-            output[2 * i] += sample * gl;
-            output[(2 * i) + 1] += sample * gr;
-            pos += step;
-        }
-
-        Finish(ref c, ref s, pos, targetLeft, targetRight);
-    }
-
-    private static void MixStereo(ref VoiceCommand c, ref VoiceState s, Span<float> output, int frames)
-    {
-        float[] data = c.Data!;
-        int length = c.Frames;
-        double step = c.Pitch * c.ClipRate;
-        double pos = s.Position;
-        float targetLeft = c.Active ? c.GainLeft : 0f;
-        float targetRight = c.Active ? c.GainRight : 0f;
-        float gl = s.GainLeft;
-        float gr = s.GainRight;
-        float dl = (targetLeft - gl) / frames;
-        float dr = (targetRight - gr) / frames;
-        for (int i = 0; i < frames; i++)
-        {
-            if (pos >= length)
-            {
-                if (!c.Loop)
-                {
-                    s.Finished = true;
-                    break;
-                }
-
-                pos %= length;
-            }
-
-            int i0 = (int)pos;
-            float frac = (float)(pos - i0);
-            int i1 = i0 + 1 < length ? i0 + 1 : (c.Loop ? 0 : -1);
-            float la = data[2 * i0];
-            float ra = data[(2 * i0) + 1];
-            float lb = i1 >= 0 ? data[2 * i1] : 0f;
-            float rb = i1 >= 0 ? data[(2 * i1) + 1] : 0f;
-            gl += dl;
-            gr += dr;
-            output[2 * i] += (la + ((lb - la) * frac)) * gl;
-            output[(2 * i) + 1] += (ra + ((rb - ra) * frac)) * gr;
-            pos += step;
-        }
-
-        Finish(ref c, ref s, pos, targetLeft, targetRight);
     }
 
     private static void Finish(ref VoiceCommand c, ref VoiceState s, double pos, float targetLeft, float targetRight)

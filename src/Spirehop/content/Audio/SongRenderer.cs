@@ -4,14 +4,14 @@ using System.Threading.Tasks;
 
 namespace Spirehop.Content.Audio;
 
-/// <summary>Plays a <see cref="Song"/>'s parts into one seamless stereo loop (interleaved, 48 kHz).</summary>
+/// <summary>Plays a <see cref="Song"/>'s parts into one seamless stereo loop (interleaved 16-bit, 48 kHz).</summary>
 internal static class SongRenderer
 {
     private const float ECHO_FEEDBACK = 0.32f;
     private const float ECHO_WET = 0.24f;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static float[] Render(Song song)
+    public static short[] Render(Song song)
     {
         int frames = song.LoopFrames;
         using var lead = new LoopTrack(frames);
@@ -31,10 +31,11 @@ internal static class SongRenderer
         using var echoLeft = new LoopTrack(frames);
         using var echoRight = new LoopTrack(frames);
         PingPong(lead.Span, echoLeft.Span, echoRight.Span, song.StepFrame(0, 3));
-        var stereo = new float[frames * 2];
-        Mix(stereo, lead.Span, chords.Span, bass.Span, kick.Span, snare.Span, hats.Span, echoLeft.Span, echoRight.Span);
-        Synth.Normalise(stereo, 2, -17f, -4f, wholeClip: true);
-        return stereo;
+        // Mixed and levelled in float outside the managed heap; only the 16-bit loop is kept.
+        using var stereo = new LoopTrack(frames * 2);
+        Mix(stereo.Span, lead.Span, chords.Span, bass.Span, kick.Span, snare.Span, hats.Span, echoLeft.Span, echoRight.Span);
+        Synth.Normalise(stereo.Span, 2, -17f, -4f, wholeClip: true);
+        return Synth.ToPcm16(stereo.Span);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -13,7 +13,8 @@ namespace Spirehop.Content.Audio;
 /// together (in parallel) the first time any sound is asked for; each music loop, the bulk of the samples and
 /// of the work, is made when it is first heard or when <see cref="Prepare"/> asks for everything (a run with a
 /// sound device does, on other cores, while its window opens; a run without one never makes the music).
-/// The sample arrays are shared by every run's clips: nothing writes to them after they are made.
+/// The loops are kept as 16-bit PCM, the effects as float. The sample arrays are shared by every run's clips:
+/// nothing writes to them after they are made.
 /// </summary>
 public static class SoundBank
 {
@@ -21,8 +22,8 @@ public static class SoundBank
     public const string LEVEL_MUSIC = "music_level";
 
     private static readonly Lazy<IReadOnlyDictionary<string, Made>> _effects = new(MakeEffects, LazyThreadSafetyMode.ExecutionAndPublication);
-    private static readonly Lazy<float[]> _frontEndMusic = new(() => MakeMusic(Songs.FrontEnd), LazyThreadSafetyMode.ExecutionAndPublication);
-    private static readonly Lazy<float[]> _levelMusic = new(() => MakeMusic(Songs.Level), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<short[]> _frontEndMusic = new(() => MakeMusic(Songs.FrontEnd), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<short[]> _levelMusic = new(() => MakeMusic(Songs.Level), LazyThreadSafetyMode.ExecutionAndPublication);
     private static long _generationTicks;
 
     /// <summary>Wall-clock milliseconds spent synthesizing so far, summed over what was made (0 until anything was).</summary>
@@ -47,8 +48,8 @@ public static class SoundBank
     {
         switch (name)
         {
-            case FRONT_END_MUSIC: return AudioClip.CreateOnFirstUse(name, Songs.FrontEnd.LoopFrames, 2, Synth.RATE, () => _frontEndMusic.Value);
-            case LEVEL_MUSIC: return AudioClip.CreateOnFirstUse(name, Songs.Level.LoopFrames, 2, Synth.RATE, () => _levelMusic.Value);
+            case FRONT_END_MUSIC: return AudioClip.CreatePcm16OnFirstUse(name, Songs.FrontEnd.LoopFrames, 2, Synth.RATE, () => _frontEndMusic.Value);
+            case LEVEL_MUSIC: return AudioClip.CreatePcm16OnFirstUse(name, Songs.Level.LoopFrames, 2, Synth.RATE, () => _levelMusic.Value);
         }
 
         Made made = _effects.Value[name];
@@ -61,10 +62,10 @@ public static class SoundBank
     /// <summary>Makes every sound now if it is not made yet, the music loops and the effects side by side.</summary>
     public static void Prepare() => Parallel.Invoke(PrepareEffects, () => _ = _frontEndMusic.Value, () => _ = _levelMusic.Value);
 
-    private static float[] MakeMusic(Song song)
+    private static short[] MakeMusic(Song song)
     {
         long start = Stopwatch.GetTimestamp();
-        float[] samples = SongRenderer.Render(song);
+        short[] samples = SongRenderer.Render(song);
         Interlocked.Add(ref _generationTicks, Stopwatch.GetTimestamp() - start);
         return samples;
     }

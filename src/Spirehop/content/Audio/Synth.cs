@@ -155,4 +155,16 @@ internal static class Synth
             data[i] *= gain;
         }
     }
+
+    /// <summary>16-bit PCM of <paramref name="data"/> (full scale ±32767, rounded, clamped to [-1, 1]).</summary>
+    public static short[] ToPcm16(ReadOnlySpan<float> data)
+    {
+        var pcm = new short[data.Length];
+        for (int i = 0; i < data.Length; i++)
+        {
+            pcm[i] = (short)MathF.Round(Math.Clamp(data[i], -1f, 1f) * 32767f);
+        }
+
+        return pcm;
+    }
 }

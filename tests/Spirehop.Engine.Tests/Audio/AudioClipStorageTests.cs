@@ -5,8 +5,8 @@ using Xunit;
 
 namespace Spirehop.Engine.Tests.Audio;
 
-/// <summary>Clips whose samples are made the first time something needs them.</summary>
-public class AudioClipOnFirstUseTests
+/// <summary>How clips keep their samples: made the first time something needs them, as float or as 16-bit PCM.</summary>
+public class AudioClipStorageTests
 {
     private const int FRAMES = 24000;
 
@@ -82,5 +82,31 @@ public class AudioClipOnFirstUseTests
 
         (AudioClip shortClip, _) = Counted(madeFrames: FRAMES - 1);
         Assert.Throws<InvalidOperationException>(() => shortClip.GetData(into, 0));
+    }
+
+    [Fact]
+    public void A_16_bit_stereo_clip_reads_and_is_heard_as_its_scaled_values_on_each_side()
+    {
+        using var host = new HeadlessHost();
+        AudioSystem system = host.Runtime.GetSystem<AudioSystem>();
+        system.AttachOutput(new FakeDevice());
+        var pcm = new short[2 * FRAMES];
+        for (int i = 0; i < FRAMES; i++)
+        {
+            pcm[2 * i] = 16384;
+            pcm[(2 * i) + 1] = -8192;
+        }
+
+        AudioClip clip = AudioClip.CreatePcm16OnFirstUse("pcm16", FRAMES, 2, VoiceMixer.DEFAULT_SAMPLE_RATE, () => pcm);
+        var read = new float[4];
+        clip.GetData(read, FRAMES - 2);
+        Play(clip);
+        host.Step();
+        var heard = new float[256 * VoiceMixer.CHANNELS];
+        system.Mixer.Render(heard);
+
+        Assert.Equal(new[] { 16384f / 32767f, -8192f / 32767f, 16384f / 32767f, -8192f / 32767f }, read);
+        Assert.Equal(16384f / 32767f, heard[200], 4);
+        Assert.Equal(-8192f / 32767f, heard[201], 4);
     }
 }
