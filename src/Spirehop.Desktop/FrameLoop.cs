@@ -23,6 +23,7 @@ public sealed class FrameLoop
     private readonly SceneTimings? _sceneTimings;
     private bool _wasFocused = true;
     private bool _wasMinimized;
+    private bool _settled;
 
     public FrameLoop(Runtime runtime, IClock clock, IPlatformBackend? platform, CommandLineOptions options, RunStats stats, ScreenshotSchedule screenshot, SceneTimings? sceneTimings = null)
     {
@@ -67,6 +68,13 @@ public sealed class FrameLoop
             double presentMs = _platform != null ? _platform.PresentSeconds * 1000.0 : 0.0;
             double workMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds - presentMs;
             _sceneTimings?.FrameShown(frameStart, presentMs);
+            if (!_settled && _sceneTimings != null && _sceneTimings.StartupMs > 0)
+            {
+                // Start-up is over: its garbage goes back to the system before play begins.
+                _settled = true;
+                MemorySettle.Run();
+            }
+
 
             bool ends = lastFrame || _runtime.App.QuitRequested || (_platform != null && _platform.CloseRequested);
             if (!ends && paced)
