@@ -1,10 +1,10 @@
 using System;
 using System.Numerics;
+using System.Threading.Tasks;
 using Raylib_cs;
 using Spirehop.Engine.Particles;
 using Spirehop.Engine.Rendering;
 using EngineColor = Spirehop.Engine.Color;
-using RlColor = Raylib_cs.Color;
 using Texture2D = Raylib_cs.Texture2D;
 
 namespace Spirehop.Engine.Raylib;
@@ -21,6 +21,7 @@ public static class ParticleDrawing
     private const int QUADS_PER_CHECK = 256;
 
     private static Texture2D[]? _textures;
+    private static Task<byte[][]>? _pixels;
 
     /// <summary>Returns the number of quads drawn.</summary>
     public static int Draw(RenderState state, Camera camera)
@@ -122,32 +123,71 @@ public static class ParticleDrawing
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
-    private static void EnsureTextures()
+    /// <summary>
+    /// Starts computing the shape textures' pixels on a worker (a window calls it as it opens): the star and
+    /// the heart are supersampled, tens of milliseconds that would otherwise fall in the frame that first
+    /// shows particles.
+    /// </summary>
+    public static void PreparePixels() => _pixels ??= Task.Run(MakePixels);
+
+    /// <summary>Main thread, in a frame that loads a scene: uploads the shape textures if not done yet (waiting for their pixels).</summary>
+    internal static void Upload() => EnsureTextures();
+
+    private static unsafe void EnsureTextures()
     {
         if (_textures != null)
         {
             return;
         }
 
+        byte[][] pixels = (_pixels ??= Task.Run(MakePixels)).Result;
+        var textures = new Texture2D[pixels.Length];
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            fixed (byte* data = pixels[i])
+            {
+                var image = new Image
+                {
+                    Data = data,
+                    Width = TEXTURE_SIZE,
+                    Height = TEXTURE_SIZE,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                textures[i] = Raylib_cs.Raylib.LoadTextureFromImage(image);
+            }
+
+            RaylibUploads.Texture();
+            Raylib_cs.Raylib.SetTextureFilter(textures[i], TextureFilter.Bilinear);
+        }
+
+        _textures = textures;
+    }
+
+    /// <summary>White RGBA pixels, top row first, whose alpha is each shape's coverage; indexed by shape.</summary>
+    private static byte[][] MakePixels()
+    {
         ParticleShape[] shapes = Enum.GetValues<ParticleShape>();
-        _textures = new Texture2D[shapes.Length];
+        var pixels = new byte[shapes.Length][];
         foreach (ParticleShape shape in shapes)
         {
-            Image image = Raylib_cs.Raylib.GenImageColor(TEXTURE_SIZE, TEXTURE_SIZE, new RlColor(255, 255, 255, 0));
+            var rgba = new byte[TEXTURE_SIZE * TEXTURE_SIZE * 4];
             for (int y = 0; y < TEXTURE_SIZE; y++)
             {
                 for (int x = 0; x < TEXTURE_SIZE; x++)
                 {
-                    byte alpha = ToByte(Coverage(shape, x, y));
-                    Raylib_cs.Raylib.ImageDrawPixel(ref image, x, y, new RlColor((byte)255, (byte)255, (byte)255, alpha));
+                    int at = ((y * TEXTURE_SIZE) + x) * 4;
+                    rgba[at] = 255;
+                    rgba[at + 1] = 255;
+                    rgba[at + 2] = 255;
+                    rgba[at + 3] = ToByte(Coverage(shape, x, y));
                 }
             }
 
-            Texture2D texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
-            Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            Raylib_cs.Raylib.UnloadImage(image);
-            _textures[(int)shape] = texture;
+            pixels[(int)shape] = rgba;
         }
+
+        return pixels;
     }
 
     /// <summary>How much of pixel (x, y) the shape covers, 0–1; pixel rows run top to bottom.</summary>

@@ -238,6 +238,7 @@ internal static class RaylibDebugDrawing
         if (path != null)
         {
             RlFont font = Raylib_cs.Raylib.LoadFontEx(path, TEXT_FONT_SIZE, null, 0);
+            RaylibUploads.Font();
             if (Raylib_cs.Raylib.IsFontValid(font))
             {
                 Raylib_cs.Raylib.GenTextureMipmaps(ref font.Texture);

@@ -64,6 +64,7 @@ internal sealed class RaylibFonts : IDisposable
         }
 
         font = RL.LoadFontEx(_path, size, _codepoints, _codepoints.Length);
+        RaylibUploads.Font();
         if (!RL.IsFontValid(font))
         {
             if (!_fallbackLogged)

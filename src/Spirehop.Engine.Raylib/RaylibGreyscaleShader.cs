@@ -48,6 +48,7 @@ internal sealed class RaylibGreyscaleShader : IDisposable
         {
             _loaded = true;
             _shader = RL.LoadShaderFromMemory(VERTEX, FRAGMENT);
+            RaylibUploads.Shader();
         }
 
         shader = _shader;

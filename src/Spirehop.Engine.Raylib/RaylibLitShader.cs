@@ -32,6 +32,7 @@ internal sealed class RaylibLitShader : IDisposable
     public RaylibLitShader()
     {
         RlShader shader = RL.LoadShaderFromMemory(RaylibShaderSource.VERTEX, RaylibShaderSource.FRAGMENT);
+        RaylibUploads.Shader();
         IsValid = RL.IsShaderValid(shader);
         _material = RL.LoadMaterialDefault();
         if (IsValid)

@@ -134,6 +134,7 @@ internal sealed class RaylibMeshCache : IDisposable
             }
 
             RL.UploadMesh(ref parts[i], false);
+            RaylibUploads.Mesh();
             FreeVertexData(ref parts[i]);
         }
 

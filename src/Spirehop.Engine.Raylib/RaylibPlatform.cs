@@ -41,6 +41,7 @@ public sealed class RaylibPlatform : IPlatformBackend
     private bool _drewSinceBegin = true;
     private bool _disposed;
     private int _sceneUnloadsSeen;
+    private bool _drawnOnce;
 
     private RaylibPlatform(RaylibPlatformOptions options, string? fontPath, RaylibAudioOutput? audio)
     {
@@ -53,6 +54,8 @@ public sealed class RaylibPlatform : IPlatformBackend
         _ui = new RaylibUIRenderer(_fonts, _textures);
         _debugGui = new RaylibDebugGuiRenderer(_fonts);
         FontPath = fontPath;
+
+        ParticleDrawing.PreparePixels();
 
         // UI text lays out with the fonts it is drawn with while the window is open.
         TextMeasurement.Register(new RaylibTextMeasurer(_fonts));
@@ -209,7 +212,15 @@ public sealed class RaylibPlatform : IPlatformBackend
             _sceneUnloadsSeen = runtime.Render.SceneUnloads;
             _scene.ReleaseUnusedMeshes(runtime);
             _textures.SweepDestroyed();
+            ParticleDrawing.Upload();
         }
+        else if (!_drawnOnce)
+        {
+            // Made on a worker since the window opened; sent in the first frame, so no later frame has to.
+            ParticleDrawing.Upload();
+        }
+
+        _drawnOnce = true;
 
         RL.BeginDrawing();
         _fonts.BeginFrame();

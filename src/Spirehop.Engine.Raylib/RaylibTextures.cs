@@ -46,6 +46,7 @@ internal sealed unsafe class RaylibTextures : IDisposable
             fixed (byte* data = pixels.Pixels)
             {
                 RL.UpdateTexture(entry.Texture, data);
+                RaylibUploads.Texture();
             }
 
             entry.Version = pixels.Version;
@@ -113,6 +114,7 @@ internal sealed unsafe class RaylibTextures : IDisposable
         if (texture is RenderTexture renderTexture)
         {
             entry.Target = RL.LoadRenderTexture(renderTexture.Width, renderTexture.Height);
+            RaylibUploads.Texture();
             entry.Texture = entry.Target.Texture;
         }
         else if (texture is Texture2D pixels)
@@ -128,6 +130,7 @@ internal sealed unsafe class RaylibTextures : IDisposable
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
                 entry.Texture = RL.LoadTextureFromImage(image);
+                RaylibUploads.Texture();
             }
 
             entry.Version = pixels.Version;

@@ -25,9 +25,13 @@ public static class SoundBank
     private static readonly Lazy<short[]> _frontEndMusic = new(() => MakeMusic(Songs.FrontEnd), LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<short[]> _levelMusic = new(() => MakeMusic(Songs.Level), LazyThreadSafetyMode.ExecutionAndPublication);
     private static long _generationTicks;
+    private static int _syntheses;
 
     /// <summary>Wall-clock milliseconds spent synthesizing so far, summed over what was made (0 until anything was).</summary>
     public static double GenerationMilliseconds => Stopwatch.GetElapsedTime(0, Interlocked.Read(ref _generationTicks)).TotalMilliseconds;
+
+    /// <summary>Syntheses run so far in this process: the effects together count one, each music loop one.</summary>
+    public static int Syntheses => Volatile.Read(ref _syntheses);
 
     /// <summary>Names of every sound: the two music loops and one clip per effect group.</summary>
     public static IEnumerable<string> Names
@@ -67,6 +71,7 @@ public static class SoundBank
         long start = Stopwatch.GetTimestamp();
         short[] samples = SongRenderer.Render(song);
         Interlocked.Add(ref _generationTicks, Stopwatch.GetTimestamp() - start);
+        Interlocked.Increment(ref _syntheses);
         return samples;
     }
 
@@ -105,6 +110,7 @@ public static class SoundBank
         }
 
         Interlocked.Add(ref _generationTicks, Stopwatch.GetTimestamp() - start);
+        Interlocked.Increment(ref _syntheses);
         return sounds;
     }
 
