@@ -225,8 +225,14 @@ internal static class RaylibDebugDrawing
         Vertex(Vector3.Transform(local, toWorld));
     }
 
+    /// <summary>
+    /// Main thread, in a frame that loads a scene: rasterises the world-space text font from <paramref name="path"/>
+    /// (the window's font) now, so the first debug text of a level costs no frame of its own.
+    /// </summary>
+    internal static void PrepareFont(string? path) => EnsureFont(path);
+
     /// <summary>A bold sans font found on the machine (once per process), else raylib's own.</summary>
-    private static void EnsureFont()
+    private static void EnsureFont(string? knownPath = null)
     {
         if (_fontLoaded)
         {
@@ -234,7 +240,7 @@ internal static class RaylibDebugDrawing
         }
 
         _fontLoaded = true;
-        string? path = RaylibFontLocator.Find();
+        string? path = knownPath ?? RaylibFontLocator.Find();
         if (path != null)
         {
             RlFont font = Raylib_cs.Raylib.LoadFontEx(path, TEXT_FONT_SIZE, null, 0);

@@ -213,11 +213,14 @@ public sealed class RaylibPlatform : IPlatformBackend
             _scene.ReleaseUnusedMeshes(runtime);
             _textures.SweepDestroyed();
             ParticleDrawing.Upload();
+            _scene.UploadSceneMeshes(runtime);
         }
         else if (!_drawnOnce)
         {
             // Made on a worker since the window opened; sent in the first frame, so no later frame has to.
             ParticleDrawing.Upload();
+            RaylibDebugDrawing.PrepareFont(FontPath);
+            _scene.UploadSceneMeshes(runtime);
         }
 
         _drawnOnce = true;

@@ -34,6 +34,22 @@ internal sealed class RaylibSceneRenderer : IDisposable
     public void ReleaseUnusedMeshes(Runtime runtime) =>
         _meshes.ReleaseUnused(runtime.FindObjectsOfType<MeshRenderer>(includeInactive: true));
 
+    /// <summary>
+    /// In a frame that loads a scene: uploads the mesh of every renderer in it, hidden ones too, so a renderer
+    /// that is switched on during play finds its mesh on the GPU already.
+    /// </summary>
+    public void UploadSceneMeshes(Runtime runtime)
+    {
+        foreach (MeshRenderer renderer in runtime.FindObjectsOfType<MeshRenderer>(includeInactive: true))
+        {
+            Mesh? mesh = renderer.Mesh;
+            if (mesh != null && !mesh.IsDestroyed)
+            {
+                _meshes.TryGet(mesh, out _);
+            }
+        }
+    }
+
     public void Draw(RenderState render, int width, int height)
     {
         DrawCalls = 0;
