@@ -83,7 +83,7 @@ public sealed class FrameLoop
             }
 
             long next = Stopwatch.GetTimestamp();
-            _stats.Record((float)Stopwatch.GetElapsedTime(frameStart, next).TotalMilliseconds, (float)Math.Max(0.0, workMs));
+            _stats.Record((float)Stopwatch.GetElapsedTime(frameStart, next).TotalMilliseconds, (float)Math.Max(0.0, workMs), _sceneTimings != null && _sceneTimings.LastFrameLoaded);
             frameStart = next;
             if (ends)
             {

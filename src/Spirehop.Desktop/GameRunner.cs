@@ -153,6 +153,8 @@ public sealed class GameRunner
         _report.FrameWorkMsMedian = workMedian;
         _report.FrameWorkMsP99 = workP99;
         _report.AllocatedBytesPerFrame = _stats.AllocatedBytesPerFrame();
+        _report.FrameWorkMsMaxAfterLoads = _stats.MaxWorkAfterLoadsMs;
+        _report.FrameWorkMsMaxAfterLoadsAt = _stats.MaxWorkAfterLoadsScene != null ? _stats.MaxWorkAfterLoadsScene + "@" + _stats.MaxWorkAfterLoadsFrame : null;
         _report.SimulatedSeconds = runtime.Time.UnscaledTime;
         _report.ScreenshotProblem = screenshot.Problem;
         GameReport.Fill(_report, tally);

@@ -23,6 +23,12 @@ public sealed class RunReport
 
     public double AllocatedBytesPerFrame { get; set; }
 
+    /// <summary>The most work of a frame that neither built a scene nor was a scene's first frame (a hitch in play), milliseconds.</summary>
+    public double FrameWorkMsMaxAfterLoads { get; set; }
+
+    /// <summary>Where that frame was: "scene@frame"; null when there was none.</summary>
+    public string? FrameWorkMsMaxAfterLoadsAt { get; set; }
+
     /// <summary>The slowest level load of the run: from its build to the end of its first frame, milliseconds; 0 when no level loaded.</summary>
     public double LevelLoadMsMax { get; set; }
 
@@ -80,6 +86,8 @@ public sealed class RunReport
         json.WriteNumber("frameWorkMsMedian", Math.Round(FrameWorkMsMedian, 4));
         json.WriteNumber("frameWorkMsP99", Math.Round(FrameWorkMsP99, 4));
         json.WriteNumber("allocatedBytesPerFrame", Math.Round(AllocatedBytesPerFrame, 1));
+        json.WriteNumber("frameWorkMsMaxAfterLoads", Math.Round(FrameWorkMsMaxAfterLoads, 3));
+        json.WriteString("frameWorkMsMaxAfterLoadsAt", FrameWorkMsMaxAfterLoadsAt);
         json.WriteNumber("levelLoadMsMax", Math.Round(LevelLoadMsMax, 3));
         json.WriteNumber("startupMs", Math.Round(StartupMs, 1));
         json.WriteNumber("simulatedSeconds", Math.Round(SimulatedSeconds, 3));

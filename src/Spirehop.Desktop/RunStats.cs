@@ -19,12 +19,28 @@ public sealed class RunStats
 
     public int Frames { get; private set; }
 
+    /// <summary>The most work of any frame that neither built a scene nor was a scene's first frame, milliseconds.</summary>
+    public float MaxWorkAfterLoadsMs { get; private set; }
+
+    /// <summary>The scene that frame showed, and its number (from 1); null and 0 before any such frame.</summary>
+    public string? MaxWorkAfterLoadsScene { get; private set; }
+
+    public int MaxWorkAfterLoadsFrame { get; private set; }
+
     /// <summary>
     /// One frame: <paramref name="frameMilliseconds"/> from its start to the next frame's (waits for the display
-    /// and the pacing included), <paramref name="workMilliseconds"/> of it spent before any such wait.
+    /// and the pacing included), <paramref name="workMilliseconds"/> of it spent before any such wait;
+    /// <paramref name="loadFrame"/> when it built a scene or was a scene's first frame.
     /// </summary>
-    public void Record(float frameMilliseconds, float workMilliseconds)
+    public void Record(float frameMilliseconds, float workMilliseconds, bool loadFrame = false)
     {
+        if (!loadFrame && workMilliseconds > MaxWorkAfterLoadsMs)
+        {
+            MaxWorkAfterLoadsMs = workMilliseconds;
+            MaxWorkAfterLoadsScene = Engine.Scenes.SceneManager.ActiveScene.Name;
+            MaxWorkAfterLoadsFrame = Frames + 1;
+        }
+
         _frameMs[Frames % CAPACITY] = frameMilliseconds;
         _workMs[Frames % CAPACITY] = workMilliseconds;
         Frames++;

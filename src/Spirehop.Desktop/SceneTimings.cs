@@ -32,9 +32,13 @@ public sealed class SceneTimings
     /// <summary>Milliseconds from the process's start to the end of the first shown frame of the first scene after boot; 0 until then.</summary>
     public double StartupMs { get; private set; }
 
+    /// <summary>True when the last frame shown built a scene or was a scene's first frame: the frames a load costs.</summary>
+    public bool LastFrameLoaded { get; private set; }
+
     /// <summary>At the end of each frame, before any pacing wait: the frame began at <paramref name="frameStart"/> and spent <paramref name="presentMs"/> waiting for the display.</summary>
     public void FrameShown(long frameStart, double presentMs)
     {
+        LastFrameLoaded = _building != null;
         if (_building == null || _buildStart >= frameStart)
         {
             // Nothing built, or built at the end of this frame: the next frame is the scene's first.
