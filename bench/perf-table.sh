@@ -1,8 +1,10 @@
 #!/usr/bin/env bash
 # Measures the figures of the README's performance table and writes the table into README.md (between its
 # perf-table markers). The plain-harness figures run the program's own ReadyToRun assemblies and runtime
-# settings; windowed ones need a display (Xvfb is used when there is none). Takes about twenty minutes.
+# settings; windowed ones need a display (Xvfb is used when there is none). Takes about forty minutes.
 #   bench/perf-table.sh            measure, then rewrite the table
+#   bench/perf-table.sh --short    measure start-up, memory, the first minute and the play run (level switches,
+#                                  hitches, front end) only, keep the other figures of the last run (ten minutes)
 #   bench/perf-table.sh FILE       rewrite the table from figures measured before (FILE as written last time)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -15,6 +17,11 @@ fi
 bench_out=bench/Spirehop.Benchmarks/bin/Release/net10.0
 program_out=src/Spirehop.Desktop/bin/Release/net10.0
 bare=bench/Spirehop.BareRaylib/bin/Release/net10.0/Spirehop.BareRaylib
+short=false
+if [ "${1:-}" = "--short" ]; then
+  short=true
+  shift
+fi
 figures=${1:-}
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
@@ -23,7 +30,13 @@ dotnet build Spirehop.slnx -c Release -nologo -v quiet
 
 if [ -z "$figures" ]; then
   figures=bench/perf-figures.txt
-  : > "$figures"
+  if $short; then
+    # The figures this mode measures again leave the last run's file; the rest stay as they were measured.
+    grep -vE '^figure (startup|load\.program|rss|vertices|frame\.headless\.10\.(first-minute|median|mean|bodies)|switch|hitch|frontend|boot|uploads)\.' "$figures" > "$work/kept" || true
+    cp "$work/kept" "$figures"
+  else
+    : > "$figures"
+  fi
 
   # The harness over the shipped code: the program's ReadyToRun images and runtime settings in its place.
   harness="$work/harness"
@@ -57,19 +70,29 @@ if [ -z "$figures" ]; then
     echo "figure $name $(awk -v k="$kb" 'BEGIN{printf "%.1f", k/1024}') MB" | tee -a "$figures"
   }
 
-  for round in 1 2 3; do
-    for level in 1 5 10 stress:25 stress:50 stress:100 stress:200; do run --steady "$level" 3000; done
-    run --objects
-  done
+  if ! $short; then
+    for round in 1 2 3; do
+      for level in 1 5 10 stress:25 stress:50 stress:100 stress:200; do run --steady "$level" 3000; done
+      run --objects
+    done
+  fi
   for round in 1 2 3; do run --steady 10 first-minute 3000; done
-  run --steady 10 first-minute paced 3000
+  if ! $short; then
+    run --steady 10 first-minute paced 3000
 
-  # The stress level's intro shows its whole tower and the bot climbs 100 sections: one short round.
-  run --steady stress:100 window 300
-  for round in 1 2 3; do
-    run --steady 10 window 600
-    run --loads window profile "$work/profile"
-  done
+    # The stress level's intro shows its whole tower and the bot climbs 100 sections: one short round.
+    run --steady stress:100 window 300
+    for round in 1 2 3; do
+      run --steady 10 window 600
+      run --loads window profile "$work/profile"
+    done
+  fi
+
+  # Levels 1–30 played through the loading screen in one fresh process: switches, hitches, the front end.
+  for round in 1 2 3; do run --play 30; done
+  run --play tapper 30
+  run --play window 30
+  run --play window tapper 30
   report_figure startup.game.first-run startupMs "$work/title" --seconds 1
   report_figure load.program.level1.first-run levelLoadMsMax "$work/level" --level 1 --autoplay --seconds 2
   for round in 1 2 3 4 5; do

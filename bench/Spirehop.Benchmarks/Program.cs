@@ -37,6 +37,11 @@ public static class Program
             return Figures.ObjectFrames.Run();
         }
 
+        if (args.Length > 0 && args[0] == "--play")
+        {
+            return Figures.PlayRun.Run(args);
+        }
+
         if (args.Length > 0 && args[0] == "--loads")
         {
             return Figures.ColdLoads.Run(args);

@@ -98,6 +98,17 @@ public static class FigureTable
         Row(b, "Cold level load, windowed: level 1 straight after boot, `levelLoadMsMax` (first run ever)",
             Ms(f, "load.program.level1") + " (" + Ms(f, "load.program.level1.first-run") + ")", "≤ 50 ms");
         Row(b, "Warm level load, windowed (level 1 again)", Ms(f, "load.window.warm.1"), string.Empty);
+        Row(b, "Level switch, windowed: loading screen up → the next level's first frame, mean (slowest) of levels 1–30; bytes allocated",
+            Ms(f, "switch.window.mean") + " (" + Ms(f, "switch.window.max") + "); " + Kb(f, "switch.window.bytes-mean"), string.Empty);
+        Row(b, "Level switch, headless: the same", Ms(f, "switch.headless.mean") + " (" + Ms(f, "switch.headless.max") + "); " + Kb(f, "switch.headless.bytes-mean"), string.Empty);
+        Row(b, "Largest frame work after a scene's first frame, levels 1–30 windowed: bot (its jump forecast included) / seeded tapper's plays",
+            Ms(f, "hitch.window.levels.max") + " / " + Ms(f, "hitch.window.tapper.levels.max"), "≤ 50 ms");
+        Row(b, "Largest frame work after a scene's first frame across the front end (boot scene, title), windowed / headless",
+            Ms(f, "frontend.window.max", "boot.window.max-after-first") + " / " + Ms(f, "frontend.headless.max", "boot.headless.max-after-first"), "≤ 50 ms");
+        Row(b, "GPU uploads, font rasterisations and sound syntheses after a level's first frame, levels 1–30 windowed (bot / tapper)",
+            V(f, "uploads.window.during-play", string.Empty, "0").Trim() + " / " + V(f, "uploads.window.tapper.during-play", string.Empty, "0").Trim(), "0");
+        Row(b, "Front end frame (title, after its first frames, median), headless / windowed",
+            Us(f, "frontend.headless.median") + " / " + Us(f, "frontend.window.median"), string.Empty);
         Row(b, "Windowed RSS, title ÷ bare title scene (16 meshes)",
             Mb(f, "rss.window.title") + " − " + Mb(f, "rss.window.bare.16") + " = " + Diff(f, "rss.window.title", "rss.window.bare.16"), "≤ 15 MB more");
         Row(b, "Windowed RSS, level 10 ÷ bare scene of as many meshes (121)",
@@ -122,6 +133,17 @@ public static class FigureTable
         f.TryGetValue(name, out double v) ? (v / (name.StartsWith("frame.", StringComparison.Ordinal) ? 1000 : 1)).ToString("0.0", CultureInfo.InvariantCulture) + " ms" : "–";
 
     private static string Mb(Dictionary<string, double> f, string name) => V(f, name, "MB");
+
+    private static string Kb(Dictionary<string, double> f, string name) =>
+        f.TryGetValue(name, out double v) ? (v / 1024).ToString("0", CultureInfo.InvariantCulture) + " KB" : "–";
+
+    /// <summary>The larger of two millisecond figures, either of which may be missing.</summary>
+    private static string Ms(Dictionary<string, double> f, string a, string b)
+    {
+        bool hasA = f.TryGetValue(a, out double x);
+        bool hasB = f.TryGetValue(b, out double y);
+        return hasA || hasB ? Math.Max(hasA ? x : 0, hasB ? y : 0).ToString("0.0", CultureInfo.InvariantCulture) + " ms" : "–";
+    }
 
     private static string N(Dictionary<string, double> f, string name) => V(f, name, "bodies", "0");
 
