@@ -24,6 +24,9 @@ public sealed class JumpForecast
 
     private readonly List<Hazard> _hazards = new();
 
+    /// <summary>The hazards one jump can reach, posed as they are now; refilled by every <see cref="IsClear"/>.</summary>
+    private readonly List<Posed> _near = new();
+
     /// <summary>Extra clearance, in world units, the forecast insists on.</summary>
     public const float MARGIN = 0.05f;
 
@@ -79,9 +82,15 @@ public sealed class JumpForecast
     /// </summary>
     public bool IsClear(Vector3 from, Vector3 to, float toRate, float delay, float duration, float step)
     {
+        // Everything turns about the vertical axis, so heights never change: only the hazards within the jump's
+        // band of heights can be touched, and their poses now serve every moment of it.
+        float reach = CAPSULE_RADIUS + MARGIN;
+        float low = MathF.Min(from.Y, to.Y) + CAPSULE_BOTTOM - reach;
+        float high = MathF.Max(from.Y, to.Y) + CAPSULE_TOP + reach;
+        PoseNear(low, high);
         for (float t = 0f; t <= duration + 1e-4f; t += step)
         {
-            if (!IsClearAt(HandsAt(from, to, toRate, duration, t), delay + t))
+            if (!IsClearOfNear(HandsAt(from, to, toRate, duration, t), delay + t))
             {
                 return false;
             }
@@ -100,7 +109,13 @@ public sealed class JumpForecast
     /// <summary>True when the climber with its hands at <paramref name="hands"/> touches nothing <paramref name="time"/> seconds from now.</summary>
     public bool IsClearAt(Vector3 hands, float time)
     {
-        float reach = CAPSULE_RADIUS + MARGIN;
+        PoseNear(float.NegativeInfinity, float.PositiveInfinity);
+        return IsClearOfNear(hands, time);
+    }
+
+    private void PoseNear(float low, float high)
+    {
+        _near.Clear();
         for (int h = 0; h < _hazards.Count; h++)
         {
             Hazard hazard = _hazards[h];
@@ -111,13 +126,30 @@ public sealed class JumpForecast
             }
 
             Transform t = collider.Transform;
-            Quaternion spin = Quaternion.CreateFromAxisAngle(Vector3.UnitY, hazard.pRate * time * Mathf.Deg2Rad);
-            Vector3 center = Vector3.Transform(t.TransformPoint(collider.Center), spin);
-            Quaternion rotation = spin * t.Rotation;
+            Vector3 center = t.TransformPoint(collider.Center);
+            float radius = BoundingRadius(collider);
+            if (center.Y + radius < low || center.Y - radius > high)
+            {
+                continue;
+            }
+
+            _near.Add(new Posed(collider, hazard.pRate, center, t.Rotation, t.LossyScale));
+        }
+    }
+
+    private bool IsClearOfNear(Vector3 hands, float time)
+    {
+        float reach = CAPSULE_RADIUS + MARGIN;
+        for (int h = 0; h < _near.Count; h++)
+        {
+            Posed posed = _near[h];
+            Quaternion spin = Quaternion.CreateFromAxisAngle(Vector3.UnitY, posed.pRate * time * Mathf.Deg2Rad);
+            Vector3 center = Vector3.Transform(posed.pCenter, spin);
+            Quaternion inverse = Quaternion.Inverse(spin * posed.pRotation);
             for (int i = 0; i <= CAPSULE_SAMPLES; i++)
             {
                 Vector3 point = hands + new Vector3(0f, CAPSULE_TOP + ((CAPSULE_BOTTOM - CAPSULE_TOP) * i / CAPSULE_SAMPLES), 0f);
-                if (DistanceTo(collider, point, center, rotation) < reach)
+                if (DistanceTo(posed.pCollider, Vector3.Transform(point - center, inverse), posed.pScale) < reach)
                 {
                     return false;
                 }
@@ -127,10 +159,35 @@ public sealed class JumpForecast
         return true;
     }
 
-    private static float DistanceTo(Collider collider, Vector3 point, Vector3 center, Quaternion rotation)
+    /// <summary>A sphere about the collider's centre holding all of it, as <see cref="DistanceTo"/> measures it.</summary>
+    private static float BoundingRadius(Collider collider)
     {
-        Vector3 scale = collider.Transform.LossyScale;
-        Vector3 local = Vector3.Transform(point - center, Quaternion.Inverse(rotation));
+        Vector3 scale = Vector3.Abs(collider.Transform.LossyScale);
+        BoxCollider? box = collider as BoxCollider;
+        if (box != null)
+        {
+            return (box.Size * scale * 0.5f).Length();
+        }
+
+        SphereCollider? sphere = collider as SphereCollider;
+        if (sphere != null)
+        {
+            return sphere.Radius * MaxOf(scale);
+        }
+
+        CapsuleCollider? capsule = collider as CapsuleCollider;
+        if (capsule != null)
+        {
+            float radius = capsule.Radius * MathF.Max(scale.X, scale.Z);
+            return MathF.Max(radius, capsule.Height * scale.Y * 0.5f);
+        }
+
+        return float.PositiveInfinity;
+    }
+
+    /// <summary>Distance from the collider's surface to <paramref name="local"/>, a point in its own frame about its centre.</summary>
+    private static float DistanceTo(Collider collider, Vector3 local, Vector3 scale)
+    {
         BoxCollider? box = collider as BoxCollider;
         if (box != null)
         {
@@ -160,4 +217,6 @@ public sealed class JumpForecast
     private static float MaxOf(Vector3 v) => MathF.Max(v.X, MathF.Max(v.Y, v.Z));
 
     private readonly record struct Hazard(Collider pCollider, float pRate);
+
+    private readonly record struct Posed(Collider pCollider, float pRate, Vector3 pCenter, Quaternion pRotation, Vector3 pScale);
 }
