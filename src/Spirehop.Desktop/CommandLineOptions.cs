@@ -19,9 +19,14 @@ public sealed class CommandLineOptions
           --scene NAME           after boot, go to this scene instead of the front end
           --level N              after boot, start level N (the scene "lvl N"); an unknown level
                                  or scene is a bad command line, and the message lists what exists
-          --autoplay             a bot plays: it taps when the jump to the next grab point is safe;
-                                 after a win or a fail it ends the run
+          --autoplay             a bot plays: it taps when the jump to the next grab point is safe,
+                                 and presses the screens' buttons as a player would (Play on the
+                                 front end, Retry or Next on the overlays); it ends the run once
+                                 the overlay after the level is up
           --autoplay random:SEED a blind tapper plays instead: taps 0.45-0.95 s apart, seeded
+          --levels N             with --autoplay: play N levels (won or failed) through the
+                                 screens, then press Home and end the run on the front end (on
+                                 the last overlay while it has no Home button)
           --difficulty-table FILE  play every level 50 times with the bot and 50 times with random
                                  tappers, headless, write the win rates as JSON to FILE and quit
           --offline              make no network requests (the game clock is the device clock)
@@ -38,7 +43,8 @@ public sealed class CommandLineOptions
           --screenshot FILE      save the last frame as PNG when quitting (needs a window)
           --screenshot-at F      take that screenshot at frame F instead (with --screenshot)
           --report FILE          on quit, write a JSON report (frames, scene, frame times and
-                                 work times, bytes allocated per frame, wins, fails and taps,
+                                 work times, bytes allocated per frame, levels won and failed,
+                                 the saved level index, the hats unlocked, taps,
                                  sound device and sounds started, errors logged, the exit code)
           --dump-settings FILE   write every stored setting as typed JSON to FILE and quit at once
                                  (the game does not start; needs no display)
@@ -60,6 +66,9 @@ public sealed class CommandLineOptions
     public int? Level { get; private set; }
 
     public bool Autoplay { get; private set; }
+
+    /// <summary>With <see cref="Autoplay"/>: the levels to play through the screens before the run ends.</summary>
+    public int? Levels { get; private set; }
 
     /// <summary>With <see cref="Autoplay"/>: the seed of the random tapper that plays instead of the bot.</summary>
     public int? RandomTapperSeed { get; private set; }
@@ -159,6 +168,15 @@ public sealed class CommandLineOptions
                         options.RandomTapperSeed = tapperSeed;
                     }
 
+                    break;
+                case "--levels":
+                    if (!TryPositiveInt(Value(), out int levels))
+                    {
+                        error = "--levels needs a number of levels above 0";
+                        return false;
+                    }
+
+                    options.Levels = levels;
                     break;
                 case "--difficulty-table":
                     options.DifficultyTable = Value();
@@ -268,6 +286,12 @@ public sealed class CommandLineOptions
         if (options.ScreenshotAt.HasValue && options.Screenshot == null)
         {
             error = "--screenshot-at needs --screenshot FILE to say where the screenshot goes";
+            return false;
+        }
+
+        if (options.Levels.HasValue && !options.Autoplay)
+        {
+            error = "--levels needs --autoplay: it says how many levels the bot plays";
             return false;
         }
 

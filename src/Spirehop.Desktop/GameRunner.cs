@@ -102,7 +102,8 @@ public sealed class GameRunner
                 LowFidelity = _options.LowFidelity,
                 Autoplay = _options.Autoplay,
                 RandomTapperSeed = _options.RandomTapperSeed,
-                QuitAfterOutcome = true,
+                AutoplayLevels = _options.Autoplay ? _options.Levels ?? 1 : null,
+                AutoplayGoesHome = _options.Levels.HasValue,
                 Mute = _options.Mute,
                 OpenDebugMenu = _options.DebugMenu,
             };

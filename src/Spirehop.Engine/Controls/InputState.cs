@@ -141,6 +141,9 @@ public sealed class InputState
 
     public void InjectPointerUp() => _injected.Enqueue(new Injected(InjectedKind.PointerUp, default, KeyCode.None));
 
+    /// <summary>Queues a release at <paramref name="position"/>: it stays where it was pressed even when a device moved the pointer since.</summary>
+    public void InjectPointerUp(Vector2 position) => _injected.Enqueue(new Injected(InjectedKind.PointerUpAt, position, KeyCode.None));
+
     public void InjectKeyDown(KeyCode key) => _injected.Enqueue(new Injected(InjectedKind.KeyDown, default, key));
 
     public void InjectKeyUp(KeyCode key) => _injected.Enqueue(new Injected(InjectedKind.KeyUp, default, key));
@@ -185,6 +188,10 @@ public sealed class InputState
             case InjectedKind.PointerUp:
                 ReportButton(0, false);
                 break;
+            case InjectedKind.PointerUpAt:
+                SetMousePosition(e.Position);
+                ReportButton(0, false);
+                break;
             case InjectedKind.KeyDown:
                 ReportKey(e.Key, true);
                 break;
@@ -198,6 +205,7 @@ public sealed class InputState
     {
         PointerDown,
         PointerUp,
+        PointerUpAt,
         KeyDown,
         KeyUp,
     }

@@ -54,8 +54,14 @@ public sealed class GameLaunch
     /// <summary>The bot plays.</summary>
     public bool Autoplay { get; init; }
 
-    /// <summary>With <see cref="Autoplay"/>: the bot ends the run once the overlay after a win or a fail is up.</summary>
-    public bool QuitAfterOutcome { get; init; }
+    /// <summary>
+    /// With <see cref="Autoplay"/>: a pilot takes the run through the screens, pressing their buttons as a
+    /// player would, and ends it after this many levels played; null leaves the screens to the caller.
+    /// </summary>
+    public int? AutoplayLevels { get; init; }
+
+    /// <summary>With <see cref="AutoplayLevels"/>: after the last level go home and end on the front end, not at the overlay.</summary>
+    public bool AutoplayGoesHome { get; init; }
 
     /// <summary>With <see cref="Autoplay"/>: the bot pauses a moment drawn from this seed after each landing, as a person would.</summary>
     public int? AutoplaySeed { get; init; }
@@ -150,21 +156,22 @@ public sealed class GameLaunch
     private void AddAutoPlayer()
     {
         var go = new GameObject("AutoplayBot");
-        AutoPlayer player;
         if (RandomTapperSeed.HasValue)
         {
-            RandomTapper tapper = go.AddComponent<RandomTapper>();
-            tapper._seed = RandomTapperSeed.Value;
-            player = tapper;
+            go.AddComponent<RandomTapper>()._seed = RandomTapperSeed.Value;
         }
         else
         {
-            AutoplayBot bot = go.AddComponent<AutoplayBot>();
-            bot._seed = AutoplaySeed;
-            player = bot;
+            go.AddComponent<AutoplayBot>()._seed = AutoplaySeed;
         }
 
-        player._quitAfterOutcome = QuitAfterOutcome;
+        if (AutoplayLevels is int levels)
+        {
+            AutoplayPilot pilot = go.AddComponent<AutoplayPilot>();
+            pilot._levels = Math.Max(1, levels);
+            pilot._goHome = AutoplayGoesHome;
+            pilot._frontEndScene = SceneNames.FRONT_END;
+        }
     }
 
     private static void AnnounceBootEnd()

@@ -1,0 +1,243 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Spirehop.Engine;
+using Spirehop.Engine.Logging;
+using Spirehop.Engine.Scenes;
+using Spirehop.Engine.UI;
+using Spirehop.Framework;
+using Spirehop.Game;
+using Spirehop.Screens;
+
+namespace Spirehop.Debug;
+
+/// <summary>
+/// Takes an autoplay run through the screens as a player would, pressing their real buttons
+/// (<see cref="PilotRoute"/>) while the bot or the tapper plays the levels, and ends the run once it has
+/// played <see cref="_levels"/> levels: at the overlay after the last one, or back on the front end when it
+/// goes home. A screen that does not come within <see cref="_screenWaitMax"/> seconds ends the run with a
+/// warning. Survives scene loads.
+/// </summary>
+public sealed class AutoplayPilot : Behaviour
+{
+    public const string LOG_TAG = "[AutoplayPilot] ";
+
+    /// <summary>Real seconds given to a press to take effect before the pilot looks again.</summary>
+    internal const float PRESS_SETTLE = 0.25f;
+
+    /// <summary>Real seconds the front-end scene shows without a front-end screen before the title's tap-anywhere prompt is tapped.</summary>
+    internal const float TITLE_TAP_DELAY = 1.5f;
+
+    /// <summary>The run ends after this many levels played, won or failed.</summary>
+    internal int _levels = 1;
+
+    /// <summary>After the last level, go home from the overlay (and end on the front end) rather than end at the overlay.</summary>
+    internal bool _goHome;
+
+    /// <summary>Real seconds the pilot waits for a screen it can go on from (the fail overlay comes 5 s after a fail).</summary>
+    internal float _screenWaitMax = 20f;
+
+    /// <summary>The scene of the front end; a title there without a front-end screen is started by a tap anywhere.</summary>
+    internal string _frontEndScene = LevelController.SCENE_FRONT_END;
+
+    /// <summary>Buttons pressed so far, by name, in order (tests read the route taken).</summary>
+    internal readonly List<string> _pressed = new(64);
+
+    private Predicate<ScreenBase>? _matchType;
+    private string _wantedType = string.Empty;
+    private ScreenBase? _onceScreen;
+    private string _onceButton = string.Empty;
+    private float _waitingSince = -1f;
+    private float _settleUntil;
+    private float _frontEndSince = -1f;
+    private bool _ended;
+
+    /// <summary>Levels played so far: the bot's wins and fails.</summary>
+    public static int pLevelsPlayed => AutoPlayer.pLevelsWon + AutoPlayer.pLevelsFailed;
+
+
+    protected override void Awake()
+    {
+        DontDestroyOnLoad(GameObject);
+        _matchType = IsWantedType;
+    }
+
+    protected override void Update()
+    {
+        if (_ended)
+        {
+            return;
+        }
+
+        float now = Time.RealtimeSinceStartup;
+        if (IsInPlay())
+        {
+            _waitingSince = -1f;
+            return;
+        }
+
+        if (_waitingSince < 0f)
+        {
+            _waitingSince = now;
+        }
+
+        if (now < _settleUntil || Step(now))
+        {
+            return;
+        }
+
+        if (now - _waitingSince >= _screenWaitMax)
+        {
+            Log.Warning(LOG_TAG + "No screen to go on from came within " + _screenWaitMax + " s (" + pLevelsPlayed + " of " + _levels
+                + " levels played, screens up: '" + Location() + "'); the run ends here");
+            End();
+        }
+    }
+
+    /// <summary>One look at the screens: true when it pressed something, ended the run or is waiting on a button that will come.</summary>
+    private bool Step(float now)
+    {
+        bool runDone = pLevelsPlayed >= _levels;
+        ScreenFacade? facade = Facades<ScreenFacade>.Instance;
+        if (facade == null)
+        {
+            return false;
+        }
+
+        if (runDone && (!_goHome ? IsOutcomeOverlayUp(facade) : IsFrontEndUp(facade, now)))
+        {
+            End();
+            return true;
+        }
+
+        if (_onceScreen != null && !_onceScreen.pIsShowing)
+        {
+            _onceScreen = null;
+        }
+
+        if (runDone && !_goHome)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < PilotRoute.RULES.Length; i++)
+        {
+            PilotRoute.Rule rule = PilotRoute.RULES[i];
+            if (!rule.Applies(runDone))
+            {
+                continue;
+            }
+
+            ScreenBase? screen = FindActive(facade, rule.pScreen);
+            Button? button = screen != null ? PilotButtons.Find(screen, rule.pButton) : null;
+            if (button == null || (rule.pOnce && ReferenceEquals(_onceScreen, screen) && _onceButton == rule.pButton))
+            {
+                continue;
+            }
+
+            // The first button of the route that is there decides: until it can be pressed, nothing later is.
+            if (!PilotButtons.IsSettled(screen!) || !PilotButtons.CanPress(button, out Vector2 centre))
+            {
+                return true;
+            }
+
+            if (rule.pOnce)
+            {
+                _onceScreen = screen;
+                _onceButton = rule.pButton;
+            }
+
+            PressAt(centre, rule.pButton, now);
+            return true;
+        }
+
+        // No button to go home by yet: the run ends on the overlay.
+        if (runDone && IsOutcomeOverlayUp(facade))
+        {
+            End();
+            return true;
+        }
+
+        return !runDone && TryTapTitle(facade, now);
+    }
+
+    private void PressAt(Vector2 centre, string name, float now)
+    {
+        PilotButtons.Press(centre);
+        _pressed.Add(name);
+        Log.Info(LOG_TAG + "Pressed " + name + " (" + pLevelsPlayed + " of " + _levels + " levels played)");
+        _settleUntil = now + PRESS_SETTLE;
+        _waitingSince = now;
+    }
+
+    /// <summary>The front end's title, where there is no front-end screen yet, starts on a tap anywhere.</summary>
+    private bool TryTapTitle(ScreenFacade facade, float now)
+    {
+        if (SceneManager.ActiveScene.Name != _frontEndScene || facade.FindScreen(PilotRoute.SCREEN_FRONT_END) != null)
+        {
+            _frontEndSince = -1f;
+            return false;
+        }
+
+        if (_frontEndSince < 0f)
+        {
+            _frontEndSince = now;
+        }
+
+        if (now - _frontEndSince < TITLE_TAP_DELAY)
+        {
+            return true;
+        }
+
+        _frontEndSince = -1f;
+        PressAt(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f), "the title", now);
+        return true;
+    }
+
+    private bool IsFrontEndUp(ScreenFacade facade, float now)
+    {
+        ScreenBase? frontEnd = FindActive(facade, PilotRoute.SCREEN_FRONT_END);
+        if (frontEnd != null)
+        {
+            return PilotButtons.IsSettled(frontEnd);
+        }
+
+        // A front end without its screen yet: up once its scene is.
+        return SceneManager.ActiveScene.Name == _frontEndScene && facade.FindScreen(PilotRoute.SCREEN_FRONT_END) == null && !AnyOutcomeOverlayShowing(facade);
+    }
+
+    private bool IsOutcomeOverlayUp(ScreenFacade facade)
+    {
+        ScreenBase? fail = FindActive(facade, PilotRoute.SCREEN_OVERLAY_FAIL);
+        ScreenBase? win = FindActive(facade, PilotRoute.SCREEN_OVERLAY_LEVEL_COMPLETE);
+        return (fail != null && PilotButtons.IsSettled(fail)) || (win != null && PilotButtons.IsSettled(win));
+    }
+
+    private bool AnyOutcomeOverlayShowing(ScreenFacade facade) =>
+        FindActive(facade, PilotRoute.SCREEN_OVERLAY_FAIL) != null || FindActive(facade, PilotRoute.SCREEN_OVERLAY_LEVEL_COMPLETE) != null;
+
+    private ScreenBase? FindActive(ScreenFacade facade, string type)
+    {
+        _wantedType = type;
+        return facade.FindActiveScreen(_matchType);
+    }
+
+    private bool IsWantedType(ScreenBase screen) => screen.GetType().Name == _wantedType;
+
+    /// <summary>A level is being played: from its intro until it is won or failed.</summary>
+    private static bool IsInPlay() =>
+        GameController.pInstance != null && GameController.pGameState is EGameState.INTRO or EGameState.RUNNING;
+
+    private static string Location()
+    {
+        ScreenFacade? facade = Facades<ScreenFacade>.Instance;
+        return facade != null ? facade.pCurrentLocation : string.Empty;
+    }
+
+    private void End()
+    {
+        _ended = true;
+        Log.Info(LOG_TAG + "The run ends: " + AutoPlayer.pLevelsWon + " won, " + AutoPlayer.pLevelsFailed + " failed, screens up: '" + Location() + "'");
+        Application.Quit();
+    }
+}
