@@ -22,10 +22,10 @@ public sealed class AutoplayPilot : Behaviour
 {
     public const string LOG_TAG = "[AutoplayPilot] ";
 
-    /// <summary>Real seconds given to a press to take effect before the pilot looks again.</summary>
+    /// <summary>Seconds given to a press to take effect before the pilot looks again.</summary>
     internal const float PRESS_SETTLE = 0.25f;
 
-    /// <summary>Real seconds the front-end scene shows without a front-end screen before the title's tap-anywhere prompt is tapped.</summary>
+    /// <summary>Seconds the front-end scene shows without a front-end screen before the title's tap-anywhere prompt is tapped.</summary>
     internal const float TITLE_TAP_DELAY = 1.5f;
 
     /// <summary>The run ends after this many levels played, won or failed.</summary>
@@ -34,7 +34,7 @@ public sealed class AutoplayPilot : Behaviour
     /// <summary>After the last level, go home from the overlay (and end on the front end) rather than end at the overlay.</summary>
     internal bool _goHome;
 
-    /// <summary>Real seconds the pilot waits for a screen it can go on from (the fail overlay comes 5 s after a fail).</summary>
+    /// <summary>Seconds of unscaled game time (which stands still while the game is paused) the pilot waits for a screen it can go on from (the fail overlay comes 5 s after a fail).</summary>
     internal float _screenWaitMax = 20f;
 
     /// <summary>The scene of the front end; a title there without a front-end screen is started by a tap anywhere.</summary>
@@ -69,7 +69,7 @@ public sealed class AutoplayPilot : Behaviour
             return;
         }
 
-        float now = Time.RealtimeSinceStartup;
+        float now = Time.UnscaledTime;
         if (IsInPlay())
         {
             _waitingSince = -1f;
