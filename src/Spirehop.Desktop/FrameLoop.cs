@@ -2,6 +2,7 @@ using System;
 using System.Diagnostics;
 using Spirehop.Engine;
 using Spirehop.Engine.Hosting;
+using Spirehop.Engine.Logging;
 using Spirehop.Engine.Timing;
 
 namespace Spirehop.Desktop;
@@ -9,7 +10,10 @@ namespace Spirehop.Desktop;
 /// <summary>
 /// Steps the runtime frame after frame until the run's frame or time limit, a quit or a closed window: window
 /// events in, the clock stepped (by the fixed step, or by the real time that passed), the frame run and drawn,
-/// its time and its work measured, and headless real-time runs paced. Allocates nothing per frame.
+/// its time and its work measured, and headless real-time runs paced. A window without focus, or minimised,
+/// pauses the game as a phone does an app sent to the background: components hear it, and game time stands
+/// still (frames go on with no time passing, so the window still repaints) until the window is back.
+/// Allocates nothing per frame.
 /// </summary>
 public sealed class FrameLoop
 {
@@ -21,8 +25,10 @@ public sealed class FrameLoop
     private readonly RunStats _stats;
     private readonly ScreenshotSchedule _screenshot;
     private readonly SceneTimings? _sceneTimings;
+    public const string LOG_TAG = "[FrameLoop] ";
+
     private bool _wasFocused = true;
-    private bool _wasMinimized;
+    private bool _wasPaused;
     private bool _settled;
 
     public FrameLoop(Runtime runtime, IClock clock, IPlatformBackend? platform, CommandLineOptions options, RunStats stats, ScreenshotSchedule screenshot, SceneTimings? sceneTimings = null)
@@ -51,13 +57,13 @@ public sealed class FrameLoop
             float dt;
             if (manual != null)
             {
-                dt = _options.FixedDt!.Value;
+                dt = _wasPaused ? 0f : _options.FixedDt!.Value;
                 manual.Advance(dt);
             }
             else
             {
                 double now = _clock.NowSeconds;
-                dt = (float)(now - last);
+                dt = _wasPaused ? 0f : (float)(now - last);
                 last = now;
             }
 
@@ -100,17 +106,32 @@ public sealed class FrameLoop
         }
 
         _platform.BeginFrame(_runtime);
-        if (_platform.IsFocused != _wasFocused)
+        bool focused = _platform.IsFocused;
+        bool paused = !focused || _platform.IsMinimized;
+
+        // Going: focus, then pause; coming back: resume, then focus — the order a phone reports them in.
+        if (!focused && _wasFocused)
         {
-            _wasFocused = _platform.IsFocused;
-            _runtime.SendApplicationFocus(_wasFocused);
+            SendFocus(false);
         }
 
-        if (_platform.IsMinimized != _wasMinimized)
+        if (paused != _wasPaused)
         {
-            _wasMinimized = _platform.IsMinimized;
-            _runtime.SendApplicationPause(_wasMinimized);
+            _wasPaused = paused;
+            Log.Info(LOG_TAG + (paused ? "The window lost focus or was minimised: the game pauses" : "The window is back: the game resumes"));
+            _runtime.SendApplicationPause(paused);
         }
+
+        if (focused && !_wasFocused)
+        {
+            SendFocus(true);
+        }
+    }
+
+    private void SendFocus(bool focused)
+    {
+        _wasFocused = focused;
+        _runtime.SendApplicationFocus(focused);
     }
 
     private bool IsLastFrame(int frame, float dt)

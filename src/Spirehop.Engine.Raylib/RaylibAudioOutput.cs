@@ -25,6 +25,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     private readonly AudioStream _stream;
     private bool _disposed;
+    private bool _paused;
 
     private RaylibAudioOutput(bool ready, AudioStream stream, string description)
     {
@@ -71,6 +72,28 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
         system.AttachOutput(this);
         _feeding = IsReady ? system.Mixer : null;
+    }
+
+    /// <summary>
+    /// Holds the device's stream while <paramref name="paused"/>: music and effects stop where they are and go
+    /// on from there, as on a phone whose app went to the background.
+    /// </summary>
+    public void SetPaused(bool paused)
+    {
+        if (!IsReady || _disposed || paused == _paused)
+        {
+            return;
+        }
+
+        _paused = paused;
+        if (paused)
+        {
+            RL.PauseAudioStream(_stream);
+        }
+        else
+        {
+            RL.ResumeAudioStream(_stream);
+        }
     }
 
     public void Dispose()

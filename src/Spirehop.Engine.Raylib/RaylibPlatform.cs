@@ -225,6 +225,8 @@ public sealed class RaylibPlatform : IPlatformBackend
 
         _drawnOnce = true;
 
+        // The application's pause (the host's: focus lost, minimised) holds the sound with the game.
+        _audio?.SetPaused(runtime.App.IsPaused);
         RL.BeginDrawing();
         _fonts.BeginFrame();
         _scene.DrawTargets(runtime.Render, _textures);

@@ -9,7 +9,7 @@ namespace Spirehop.Desktop.Tests;
 public sealed class HostEventsTests
 {
     [Fact]
-    public void Focus_minimise_and_close_reach_components_as_focus_pause_and_quit()
+    public void Losing_focus_or_minimising_pauses_the_game_with_its_time_and_close_quits()
     {
         using var platform = new ScriptedPlatform();
         using var folder = new ProgramRun();
@@ -23,13 +23,24 @@ public sealed class HostEventsTests
         }).Run();
 
         Assert.Equal(0, exit);
-        Assert.Equal(new[] { "focus False", "focus True", "pause True", "pause False", "quit" }, ScriptedPlatform.Journal);
+        Assert.Equal(new[] { "focus False", "pause True", "pause False", "focus True", "pause True", "pause False", "quit" }, ScriptedPlatform.Journal);
         Assert.True(platform.Frames < 600, "the close request ended the run early");
+
+        // No game time passes in the frames without focus (10 to 19) or minimised (30 to 39); it goes on around them.
+        List<float> time = ScriptedPlatform.Times;
+        float At(int frame) => time[frame - 1];
+        Assert.Equal(At(9), At(19));
+        Assert.Equal(At(29), At(39));
+        Assert.True(At(9) > At(8) && At(20) > At(19) && At(29) > At(28) && At(40) > At(39), "time did not go on around the pauses");
+        Assert.Equal((time.Count - 20) * 0.0166667f, At(time.Count), 3);
     }
 
     private sealed class ScriptedPlatform : IPlatformBackend
     {
         public static readonly List<string> Journal = new();
+
+        /// <summary>Game time (unscaled) at the start of each frame's updates, by frame.</summary>
+        public static readonly List<float> Times = new();
 
         public int Frames { get; private set; }
 
@@ -44,6 +55,7 @@ public sealed class HostEventsTests
             if (Frames == 0)
             {
                 Journal.Clear();
+                Times.Clear();
                 var go = new GameObject("Probe");
                 EngineObject.DontDestroyOnLoad(go);
                 go.AddComponent<Probe>();
@@ -67,6 +79,8 @@ public sealed class HostEventsTests
 
     private sealed class Probe : Behaviour
     {
+        protected override void Update() => ScriptedPlatform.Times.Add(Time.UnscaledTime);
+
         protected override void OnApplicationFocus(bool hasFocus) => ScriptedPlatform.Journal.Add("focus " + hasFocus);
 
         protected override void OnApplicationPause(bool paused) => ScriptedPlatform.Journal.Add("pause " + paused);
