@@ -28,14 +28,14 @@ public sealed class GameRunner
     private readonly RunReport _report = new();
 
     /// <param name="options">The parsed command line.</param>
-    /// <param name="openWindow">Opens the window for a run that is not headless; called once the game is ready to start.</param>
+    /// <param name="openWindow">Opens the window for a run that is not headless (given the data folder); called once the game is ready to start.</param>
     public GameRunner(CommandLineOptions options, WindowOpener openWindow)
     {
         _options = options;
         _openWindow = openWindow;
     }
 
-    public delegate bool WindowOpener(out IPlatformBackend? platform, out string error);
+    public delegate bool WindowOpener(string dataFolder, out IPlatformBackend? platform, out string error);
 
     public int Run()
     {
@@ -107,7 +107,7 @@ public sealed class GameRunner
                 Mute = _options.Mute,
                 OpenDebugMenu = _options.DebugMenu,
             };
-            if (!launch.TryPrepare(out string error) || (!_options.Headless && !_openWindow(out platform, out error)))
+            if (!launch.TryPrepare(out string error) || (!_options.Headless && !_openWindow(app.PersistentDataPath, out platform, out error)))
             {
                 Console.Error.WriteLine("error: " + error);
                 return Program.EXIT_USAGE;
@@ -128,6 +128,7 @@ public sealed class GameRunner
         finally
         {
             runtime.Dispose();
+            PlatformFactory.RememberSize(platform, app.PersistentDataPath);
             platform?.Dispose();
         }
 

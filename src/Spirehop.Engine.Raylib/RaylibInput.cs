@@ -34,7 +34,12 @@ internal static class RaylibInput
         _ => MouseButton.Left,
     };
 
-    public static void Poll(InputState input, int screenHeight, RawButtonTally? rawButtons = null)
+    /// <summary>
+    /// Reads the devices into <paramref name="input"/>. F11 and Alt+Enter are the window's fullscreen switch
+    /// and never reach the game: the result is true when one was pressed in this poll, and
+    /// <paramref name="keys"/> remembers Alt and keeps that Return from the game while it is held.
+    /// </summary>
+    public static bool Poll(InputState input, int screenHeight, RawButtonTally? rawButtons, ref WindowKeyState keys)
     {
         input.BeginDeviceFrame();
 
@@ -46,22 +51,42 @@ internal static class RaylibInput
             PollButton(input, button, ToRaylib(button), rawButtons);
         }
 
-        // Presses queued during the poll, including keys already released again.
+        // Presses queued during the poll, including keys already released again (a quick Alt+Enter among them).
+        // Alt held at the last poll counts too: a quick Alt+Enter may let go of Alt before the poll that sees its Return.
+        bool altNow = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
+        bool alt = altNow || keys.AltHeld;
+        bool returnTaken = keys.ReturnTaken;
+        bool fullscreenSwitch = false;
         int pressed;
         while ((pressed = RL.GetKeyPressed()) != 0)
         {
-            input.ReportKey(RaylibKeyMap.FromRaylib(pressed), true);
+            var raylibKey = (KeyboardKey)pressed;
+            if (raylibKey is KeyboardKey.LeftAlt or KeyboardKey.RightAlt)
+            {
+                alt = true;
+            }
+            else if (raylibKey == KeyboardKey.F11 || (raylibKey == KeyboardKey.Enter && alt))
+            {
+                fullscreenSwitch = true;
+                returnTaken |= raylibKey == KeyboardKey.Enter;
+            }
+            else if (!returnTaken || raylibKey != KeyboardKey.Enter)
+            {
+                input.ReportKey(RaylibKeyMap.FromRaylib(pressed), true);
+            }
         }
 
         for (KeyCode key = KeyCode.Space; key < KeyCode.JoystickButton0; key++)
         {
             KeyboardKey raylibKey = RaylibKeyMap.ToRaylib(key);
-            if (raylibKey != KeyboardKey.Null)
+            if (raylibKey != KeyboardKey.Null && (!returnTaken || key != KeyCode.Return))
             {
                 input.ReportKey(key, RL.IsKeyDown(raylibKey));
             }
         }
 
+        keys.ReturnTaken = returnTaken && RL.IsKeyDown(KeyboardKey.Enter);
+        keys.AltHeld = altNow;
         bool pad = RL.IsGamepadAvailable(0);
         for (int i = 0; i < _joystickButtons.Length; i++)
         {
@@ -72,6 +97,7 @@ internal static class RaylibInput
         float vertical = Axis(input, KeyCode.UpArrow, KeyCode.W) - Axis(input, KeyCode.DownArrow, KeyCode.S);
         input.SetAxis(HORIZONTAL, horizontal);
         input.SetAxis(VERTICAL, vertical);
+        return fullscreenSwitch;
     }
 
     private static void PollButton(InputState input, int button, MouseButton raylibButton, RawButtonTally? rawButtons)
@@ -95,6 +121,15 @@ internal static class RaylibInput
         }
 
         input.ReportButton(button, RL.IsMouseButtonDown(raylibButton));
+    }
+
+    /// <summary>What the window's key switch carries from one poll to the next.</summary>
+    internal struct WindowKeyState
+    {
+        public bool AltHeld;
+
+        /// <summary>The Return of an Alt+Enter, still held: the game does not see it.</summary>
+        public bool ReturnTaken;
     }
 
     private static float Axis(InputState input, KeyCode a, KeyCode b) => input.GetKey(a) || input.GetKey(b) ? 1f : 0f;

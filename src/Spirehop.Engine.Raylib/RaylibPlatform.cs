@@ -21,7 +21,7 @@ namespace Spirehop.Engine.Raylib;
 /// The desktop window: input from mouse and keyboard, the scene drawn with a lit shader, the 2D overlay on
 /// top, screenshots. One per process (raylib has a single window). Open it with <see cref="TryCreate"/>.
 /// </summary>
-public sealed class RaylibPlatform : IPlatformBackend
+public sealed partial class RaylibPlatform : IPlatformBackend
 {
     public const string NO_DISPLAY_ERROR = "no display found: set DISPLAY or run with --headless";
 
@@ -166,11 +166,13 @@ public sealed class RaylibPlatform : IPlatformBackend
             RL.SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
         }
 
+        FitToMonitor(options.Width, options.Height);
+
         platform = new RaylibPlatform(options, font.Result, audio.Result)
         {
             GraphicsDevice = RaylibGraphicsQuery.Ask(),
         };
-        Log.Info(LOG_TAG + "Opened " + options.Width + "x" + options.Height + " window \"" + options.Title + "\"; graphics: "
+        Log.Info(LOG_TAG + "Opened " + RL.GetScreenWidth() + "x" + RL.GetScreenHeight() + " window \"" + options.Title + "\"; graphics: "
             + platform.GraphicsDevice.Renderer + " (" + platform.GraphicsDevice.Version + ", " + platform.GraphicsDevice.MemoryMegabytes + " MB)");
         return true;
     }
@@ -193,7 +195,7 @@ public sealed class RaylibPlatform : IPlatformBackend
         int height = RL.GetScreenHeight();
         runtime.ScreenWidth = RL.GetScreenWidth();
         runtime.ScreenHeight = height;
-        RaylibInput.Poll(runtime.Input, height, _rawButtons?.Tally);
+        HandleWindowKeys(RaylibInput.Poll(runtime.Input, height, _rawButtons?.Tally, ref _windowKeys));
         _audio?.Attach(runtime);
     }
 

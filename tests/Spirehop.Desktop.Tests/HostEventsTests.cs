@@ -15,7 +15,7 @@ public sealed class HostEventsTests
         using var folder = new ProgramRun();
         Assert.True(CommandLineOptions.TryParse(new[] { "--offline", "--fixed-dt", "0.0166667", "--frames", "600", "--data-dir", folder.DataDir }, out CommandLineOptions options, out _));
 
-        int exit = new GameRunner(options, (out IPlatformBackend? opened, out string error) =>
+        int exit = new GameRunner(options, (string _, out IPlatformBackend? opened, out string error) =>
         {
             opened = platform;
             error = string.Empty;
