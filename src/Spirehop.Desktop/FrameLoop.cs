@@ -30,6 +30,7 @@ public sealed class FrameLoop
     private bool _wasFocused = true;
     private bool _wasPaused;
     private bool _settled;
+    private long _pausedAt;
 
     public FrameLoop(Runtime runtime, IClock clock, IPlatformBackend? platform, CommandLineOptions options, RunStats stats, ScreenshotSchedule screenshot, SceneTimings? sceneTimings = null)
     {
@@ -93,6 +94,11 @@ public sealed class FrameLoop
             frameStart = next;
             if (ends)
             {
+                if (_wasPaused)
+                {
+                    _stats.PausedSeconds += Stopwatch.GetElapsedTime(_pausedAt).TotalSeconds;
+                }
+
                 return _runtime.App.ExitCode;
             }
         }
@@ -118,6 +124,15 @@ public sealed class FrameLoop
         if (paused != _wasPaused)
         {
             _wasPaused = paused;
+            if (paused)
+            {
+                _pausedAt = Stopwatch.GetTimestamp();
+            }
+            else
+            {
+                _stats.PausedSeconds += Stopwatch.GetElapsedTime(_pausedAt).TotalSeconds;
+            }
+
             Log.Info(LOG_TAG + (paused ? "The window lost focus or was minimised: the game pauses" : "The window is back: the game resumes"));
             _runtime.SendApplicationPause(paused);
         }

@@ -158,6 +158,7 @@ public sealed class GameRunner
         _report.FrameWorkMsMaxAfterLoads = _stats.MaxWorkAfterLoadsMs;
         _report.FrameWorkMsMaxAfterLoadsAt = _stats.MaxWorkAfterLoadsScene != null ? _stats.MaxWorkAfterLoadsScene + "@" + _stats.MaxWorkAfterLoadsFrame : null;
         _report.SimulatedSeconds = runtime.Time.UnscaledTime;
+        _report.PausedSeconds = _stats.PausedSeconds;
         _report.ScreenshotProblem = screenshot.Problem;
         GameReport.Fill(_report, tally);
     }

@@ -37,6 +37,9 @@ public sealed class RunReport
 
     public double SimulatedSeconds { get; set; }
 
+    /// <summary>Real seconds the game was paused because its window had no focus or was minimised.</summary>
+    public double PausedSeconds { get; set; }
+
     /// <summary>The process's exit code, as the program returns it.</summary>
     public int ExitCode { get; set; }
 
@@ -91,6 +94,7 @@ public sealed class RunReport
         json.WriteNumber("levelLoadMsMax", Math.Round(LevelLoadMsMax, 3));
         json.WriteNumber("startupMs", Math.Round(StartupMs, 1));
         json.WriteNumber("simulatedSeconds", Math.Round(SimulatedSeconds, 3));
+        json.WriteNumber("pausedSeconds", Math.Round(PausedSeconds, 3));
         json.WriteNumber("exitCode", ExitCode);
         json.WriteString("screenshotProblem", ScreenshotProblem);
         foreach (KeyValuePair<string, object> pair in Game)

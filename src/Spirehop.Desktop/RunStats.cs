@@ -27,6 +27,9 @@ public sealed class RunStats
 
     public int MaxWorkAfterLoadsFrame { get; private set; }
 
+    /// <summary>Real seconds the game spent paused (the window without focus, or minimised).</summary>
+    public double PausedSeconds { get; set; }
+
     /// <summary>
     /// One frame: <paramref name="frameMilliseconds"/> from its start to the next frame's (waits for the display
     /// and the pacing included), <paramref name="workMilliseconds"/> of it spent before any such wait;
