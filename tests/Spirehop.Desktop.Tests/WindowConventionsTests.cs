@@ -50,6 +50,28 @@ public sealed class WindowConventionsTests
     }
 
     [XdotoolFact]
+    public void Escape_in_the_window_is_the_back_button()
+    {
+        const string title = "Spirehop back button test";
+        using var game = new GameWindow(1, title);
+        int presses = 0;
+        Screens.BackButtonHandler.DOnDeviceBackButtonPressed count = (ref bool handled) => presses++;
+        Screens.BackButtonHandler.pOnDeviceBackButtonPressed += count;
+        try
+        {
+            game.Steps(5);
+            Send(StepOf(game), "search", "--sync", "--name", title, "windowfocus", "--sync", "%1", "key", "Escape");
+            Assert.True(StepUntil(StepOf(game), () => presses > 0), "Escape never reached the back button");
+            game.Steps(10);
+            Assert.Equal(1, presses);
+        }
+        finally
+        {
+            Screens.BackButtonHandler.pOnDeviceBackButtonPressed -= count;
+        }
+    }
+
+    [XdotoolFact]
     public void A_resized_window_opens_at_its_new_size_on_the_next_launch()
     {
         using var run = new ProgramRun();
@@ -135,6 +157,12 @@ public sealed class WindowConventionsTests
 
         Assert.True(xdotool.HasExited, "xdotool did not finish");
     }
+
+    private static Func<bool> StepOf(GameWindow game) => () =>
+    {
+        game.Step();
+        return true;
+    };
 
     private static bool StepUntil(Func<bool> step, Func<bool> condition)
     {
