@@ -44,7 +44,7 @@ public sealed class CommandLineOptions
           --screenshot-at F      take that screenshot at frame F instead (with --screenshot)
           --report FILE          on quit, write a JSON report (frames, scene, frame times and
                                  work times, bytes allocated per frame, levels won and failed,
-                                 the saved level index, the hats unlocked, taps,
+                                 the saved level index, the hats unlocked, taps, seconds paused,
                                  sound device and sounds started, errors logged, the exit code)
           --dump-settings FILE   write every stored setting as typed JSON to FILE and quit at once
                                  (the game does not start; needs no display)
