@@ -10,8 +10,8 @@ namespace Spirehop.Desktop;
 /// <summary>
 /// Steps the runtime frame after frame until the run's frame or time limit, a quit or a closed window: window
 /// events in, the clock stepped (by the fixed step, or by the real time that passed), the frame run and drawn,
-/// its time and its work measured, and headless real-time runs paced. A window without focus, or minimised,
-/// pauses the game as a phone does an app sent to the background: components hear it, and game time stands
+/// its time and its work measured, and headless real-time runs paced. A window that loses its focus, or is
+/// minimised, pauses the game as a phone does an app sent to the background: components hear it, and game time stands
 /// still (frames go on with no time passing, so the window still repaints) until the window is back.
 /// Allocates nothing per frame.
 /// </summary>
@@ -31,6 +31,7 @@ public sealed class FrameLoop
     private bool _wasPaused;
     private bool _settled;
     private long _pausedAt;
+    private bool _hadFocus;
 
     public FrameLoop(Runtime runtime, IClock clock, IPlatformBackend? platform, CommandLineOptions options, RunStats stats, ScreenshotSchedule screenshot, SceneTimings? sceneTimings = null)
     {
@@ -113,7 +114,11 @@ public sealed class FrameLoop
 
         _platform.BeginFrame(_runtime);
         bool focused = _platform.IsFocused;
-        bool paused = !focused || _platform.IsMinimized;
+        _hadFocus |= focused;
+
+        // A window that never had focus (opened behind others, a QA run under a busy desktop) plays on: only
+        // losing the focus it had pauses, as a phone pauses only an app that was in front.
+        bool paused = (!focused && _hadFocus) || _platform.IsMinimized;
 
         // Going: focus, then pause; coming back: resume, then focus — the order a phone reports them in.
         if (!focused && _wasFocused)

@@ -35,8 +35,30 @@ public sealed class HostEventsTests
         Assert.Equal((time.Count - 20) * 0.0166667f, At(time.Count), 3);
     }
 
+    [Fact]
+    public void A_window_that_never_had_focus_plays_on()
+    {
+        using var platform = new ScriptedPlatform(neverFocused: true);
+        using var folder = new ProgramRun();
+        Assert.True(CommandLineOptions.TryParse(new[] { "--offline", "--fixed-dt", "0.0166667", "--frames", "600", "--data-dir", folder.DataDir }, out CommandLineOptions options, out _));
+
+        new GameRunner(options, (string _, out IPlatformBackend? opened, out string error) =>
+        {
+            opened = platform;
+            error = string.Empty;
+            return true;
+        }).Run();
+
+        Assert.Equal(new[] { "focus False", "pause True", "pause False", "quit" }, ScriptedPlatform.Journal);
+        Assert.Equal((ScriptedPlatform.Times.Count - 10) * 0.0166667f, ScriptedPlatform.Times[^1], 3);
+    }
+
     private sealed class ScriptedPlatform : IPlatformBackend
     {
+        private readonly bool _neverFocused;
+
+        public ScriptedPlatform(bool neverFocused = false) => _neverFocused = neverFocused;
+
         public static readonly List<string> Journal = new();
 
         /// <summary>Game time (unscaled) at the start of each frame's updates, by frame.</summary>
@@ -46,7 +68,7 @@ public sealed class HostEventsTests
 
         public bool CloseRequested => Frames >= 60;
 
-        public bool IsFocused => Frames < 10 || Frames >= 20;
+        public bool IsFocused => !_neverFocused && (Frames < 10 || Frames >= 20);
 
         public bool IsMinimized => Frames >= 30 && Frames < 40;
 

@@ -16,17 +16,22 @@ public abstract class AutoPlayer : Behaviour
     private Action<EGameState>? _onStateChanged;
     private bool _releasePending;
 
-    public static int pLevelsWon { get; private set; }
+    // Per run: a new runtime (the next test, a relaunch in the process) starts from none.
+    private static readonly RunState<int> _levelsWon = new();
+    private static readonly RunState<int> _levelsFailed = new();
+    private static readonly RunState<int> _taps = new();
 
-    public static int pLevelsFailed { get; private set; }
+    public static int pLevelsWon => _levelsWon.Value;
 
-    public static int pTaps { get; private set; }
+    public static int pLevelsFailed => _levelsFailed.Value;
+
+    public static int pTaps => _taps.Value;
 
     public static void ResetCounters()
     {
-        pLevelsWon = 0;
-        pLevelsFailed = 0;
-        pTaps = 0;
+        _levelsWon.Value = 0;
+        _levelsFailed.Value = 0;
+        _taps.Value = 0;
     }
 
     protected override void Awake()
@@ -62,18 +67,18 @@ public abstract class AutoPlayer : Behaviour
     {
         Runtime.Require().Input.InjectPointerDown(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
         _releasePending = true;
-        pTaps++;
+        _taps.Value++;
     }
 
     private void OnStateChanged(EGameState state)
     {
         if (state == EGameState.WIN)
         {
-            pLevelsWon++;
+            _levelsWon.Value++;
         }
         else if (state == EGameState.FAIL)
         {
-            pLevelsFailed++;
+            _levelsFailed.Value++;
         }
 
         OnState(state);
