@@ -17,6 +17,8 @@ namespace Spirehop.Desktop;
 /// </summary>
 public sealed class FrameLoop
 {
+    public const string LOG_TAG = "[FrameLoop] ";
+
     private readonly Runtime _runtime;
     private readonly IClock _clock;
     private readonly IPlatformBackend? _platform;
@@ -25,8 +27,6 @@ public sealed class FrameLoop
     private readonly RunStats _stats;
     private readonly ScreenshotSchedule _screenshot;
     private readonly SceneTimings? _sceneTimings;
-    public const string LOG_TAG = "[FrameLoop] ";
-
     private bool _wasFocused = true;
     private bool _wasPaused;
     private bool _settled;
