@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.Numerics;
 using Spirehop.Engine;
 using Spirehop.Engine.Logging;
-using Spirehop.Engine.Scenes;
 using Spirehop.Engine.UI;
 using Spirehop.Framework;
 using Spirehop.Game;
@@ -25,9 +24,6 @@ public sealed class AutoplayPilot : Behaviour
     /// <summary>Seconds given to a press to take effect before the pilot looks again.</summary>
     internal const float PRESS_SETTLE = 0.25f;
 
-    /// <summary>Seconds the front-end scene shows without a front-end screen before the title's tap-anywhere prompt is tapped.</summary>
-    internal const float TITLE_TAP_DELAY = 1.5f;
-
     /// <summary>The run ends after this many levels played, won or failed.</summary>
     internal int _levels = 1;
 
@@ -36,9 +32,6 @@ public sealed class AutoplayPilot : Behaviour
 
     /// <summary>Seconds of unscaled game time (which stands still while the game is paused) the pilot waits for a screen it can go on from (the fail overlay comes 5 s after a fail).</summary>
     internal float _screenWaitMax = 20f;
-
-    /// <summary>The scene of the front end; a title there without a front-end screen is started by a tap anywhere.</summary>
-    internal string _frontEndScene = LevelController.SCENE_FRONT_END;
 
     /// <summary>Buttons pressed so far, by name, in order (tests read the route taken).</summary>
     internal readonly List<string> _pressed = new(64);
@@ -49,7 +42,6 @@ public sealed class AutoplayPilot : Behaviour
     private string _onceButton = string.Empty;
     private float _waitingSince = -1f;
     private float _settleUntil;
-    private float _frontEndSince = -1f;
     private bool _ended;
 
     /// <summary>Levels played so far: the bot's wins and fails.</summary>
@@ -104,7 +96,7 @@ public sealed class AutoplayPilot : Behaviour
             return false;
         }
 
-        if (runDone && (!_goHome ? IsOutcomeOverlayUp(facade) : IsFrontEndUp(facade, now)))
+        if (runDone && (!_goHome ? IsOutcomeOverlayUp(facade) : IsFrontEndUp(facade)))
         {
             End();
             return true;
@@ -158,7 +150,7 @@ public sealed class AutoplayPilot : Behaviour
             return true;
         }
 
-        return !runDone && TryTapTitle(facade, now);
+        return false;
     }
 
     private void PressAt(Vector2 centre, string name, float now)
@@ -170,40 +162,10 @@ public sealed class AutoplayPilot : Behaviour
         _waitingSince = now;
     }
 
-    /// <summary>The front end's title, where there is no front-end screen yet, starts on a tap anywhere.</summary>
-    private bool TryTapTitle(ScreenFacade facade, float now)
-    {
-        if (SceneManager.ActiveScene.Name != _frontEndScene || facade.FindScreen(PilotRoute.SCREEN_FRONT_END) != null)
-        {
-            _frontEndSince = -1f;
-            return false;
-        }
-
-        if (_frontEndSince < 0f)
-        {
-            _frontEndSince = now;
-        }
-
-        if (now - _frontEndSince < TITLE_TAP_DELAY)
-        {
-            return true;
-        }
-
-        _frontEndSince = -1f;
-        PressAt(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f), "the title", now);
-        return true;
-    }
-
-    private bool IsFrontEndUp(ScreenFacade facade, float now)
+    private bool IsFrontEndUp(ScreenFacade facade)
     {
         ScreenBase? frontEnd = FindActive(facade, PilotRoute.SCREEN_FRONT_END);
-        if (frontEnd != null)
-        {
-            return PilotButtons.IsSettled(frontEnd);
-        }
-
-        // A front end without its screen yet: up once its scene is.
-        return SceneManager.ActiveScene.Name == _frontEndScene && facade.FindScreen(PilotRoute.SCREEN_FRONT_END) == null && !AnyOutcomeOverlayShowing(facade);
+        return frontEnd != null && PilotButtons.IsSettled(frontEnd);
     }
 
     private bool IsOutcomeOverlayUp(ScreenFacade facade)
@@ -212,9 +174,6 @@ public sealed class AutoplayPilot : Behaviour
         ScreenBase? win = FindActive(facade, PilotRoute.SCREEN_OVERLAY_LEVEL_COMPLETE);
         return (fail != null && PilotButtons.IsSettled(fail)) || (win != null && PilotButtons.IsSettled(win));
     }
-
-    private bool AnyOutcomeOverlayShowing(ScreenFacade facade) =>
-        FindActive(facade, PilotRoute.SCREEN_OVERLAY_FAIL) != null || FindActive(facade, PilotRoute.SCREEN_OVERLAY_LEVEL_COMPLETE) != null;
 
     private ScreenBase? FindActive(ScreenFacade facade, string type)
     {

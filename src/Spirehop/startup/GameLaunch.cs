@@ -170,7 +170,6 @@ public sealed class GameLaunch
             AutoplayPilot pilot = go.AddComponent<AutoplayPilot>();
             pilot._levels = Math.Max(1, levels);
             pilot._goHome = AutoplayGoesHome;
-            pilot._frontEndScene = SceneNames.FRONT_END;
         }
     }
 
