@@ -44,7 +44,9 @@ test_cmd=(dotnet test Spirehop.slnx -c Release --no-build -nologo "$@")
 start_private_display() {
   local fifo display
   fifo=$(mktemp -u) && mkfifo "$fifo" || return 1
-  Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>"$fifo" >/dev/null 2>&1 &
+  # -noreset: by default the server resets whenever its last client leaves, and a window test that opens its
+  # window in that moment finds no display ("X11: Failed to open display").
+  Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp -noreset 3>"$fifo" >/dev/null 2>&1 &
   xvfb_pid=$!
   display=$(timeout 20 head -n 1 "$fifo")
   rm -f "$fifo"
@@ -56,7 +58,7 @@ if need_display && command -v Xvfb >/dev/null 2>&1 && start_private_display; the
   trap 'kill "$xvfb_pid" 2>/dev/null' EXIT
   "${test_cmd[@]}"
 elif need_display && command -v xvfb-run >/dev/null 2>&1; then
-  xvfb-run -a -s "-screen 0 1280x1024x24" "${test_cmd[@]}"
+  xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" "${test_cmd[@]}"
 else
   "${test_cmd[@]}"
 fi
