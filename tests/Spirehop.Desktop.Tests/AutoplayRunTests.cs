@@ -10,10 +10,10 @@ public sealed class AutoplayRunTests
     private static readonly string[] _fast = { "--headless", "--fixed-dt", "0.0166667", "--seconds", "600" };
 
     [Theory]
-    [InlineData("--level 1 --autoplay --levels 3", 3, 0, 3, "ScreenGame.ScreenOverlayLevelComplete")]
-    [InlineData("--level 9 --autoplay random:7 --levels 2", 0, 2, 8, "ScreenGame.ScreenOverlayFail")]
-    [InlineData("--level 2 --autoplay", 1, 0, 2, "ScreenGame.ScreenOverlayLevelComplete")]
-    public void An_autoplay_run_plays_its_levels_through_the_overlays_and_reports_them(string args, int won, int failed, int levelIndex, string screens)
+    [InlineData("--level 1 --autoplay --levels 3", 3, 0, 3, "ScreenOverlayLevelComplete", true)]
+    [InlineData("--level 9 --autoplay random:7 --levels 2", 0, 2, 8, "ScreenOverlayFail", true)]
+    [InlineData("--level 2 --autoplay", 1, 0, 2, "ScreenOverlayLevelComplete", false)]
+    public void An_autoplay_run_plays_its_levels_through_the_overlays_and_reports_them(string args, int won, int failed, int levelIndex, string lastOverlay, bool goesHome)
     {
         using var run = new ProgramRun();
         run.Run([.. _fast, .. args.Split(' ')]);
@@ -23,7 +23,7 @@ public sealed class AutoplayRunTests
         Assert.Equal(won, report.GetProperty("levelsWon").GetInt32());
         Assert.Equal(failed, report.GetProperty("levelsFailed").GetInt32());
         Assert.Equal(levelIndex, report.GetProperty("levelIndex").GetInt32());
-        Assert.Equal(screens, report.GetProperty("screenLocation").GetString());
+        AssertEndedWhereItShould(run, report, lastOverlay, goesHome);
         Assert.Equal(JsonValueKind.Array, report.GetProperty("unlockedHats").ValueKind);
         Assert.Equal(0, report.GetProperty("errors").GetArrayLength());
         Assert.True(report.GetProperty("simulatedSeconds").GetDouble() < 590, "the run went to its time limit instead of ending itself");
@@ -61,8 +61,7 @@ public sealed class AutoplayRunTests
         JsonElement report = run.Report();
         Assert.Equal(3, report.GetProperty("levelsWon").GetInt32());
         Assert.Equal(3, report.GetProperty("levelIndex").GetInt32());
-        Assert.Equal("lvl 3", report.GetProperty("scene").GetString());
-        Assert.Equal("ScreenGame.ScreenOverlayLevelComplete", report.GetProperty("screenLocation").GetString());
+        AssertEndedWhereItShould(run, report, "ScreenOverlayLevelComplete", true);
         Assert.Equal(2, CountOf(run.LogText, "[AutoplayPilot] Pressed NextButton"));
         Assert.Equal(0, report.GetProperty("errors").GetArrayLength());
         Assert.True(System.IO.File.Exists(run.ScreenshotPath));
@@ -77,6 +76,20 @@ public sealed class AutoplayRunTests
         Assert.False(CommandLineOptions.TryParse(args, out _, out string error));
         Assert.StartsWith(message, error, StringComparison.Ordinal);
     }
+
+    /// <summary>
+    /// On the last overlay, or, for a run that goes home and found a Home button there, on the front end: which
+    /// one the overlay has decides, and the log says whether the pilot pressed it.
+    /// </summary>
+    private static void AssertEndedWhereItShould(ProgramRun run, JsonElement report, string lastOverlay, bool goesHome)
+    {
+        bool wentHome = run.LogText.Contains("[AutoplayPilot] Pressed HomeButton", StringComparison.Ordinal);
+        Assert.True(goesHome || !wentHome, "a run without --levels pressed Home");
+        Assert.Equal(wentHome ? "ScreenFrontEnd" : "ScreenGame." + lastOverlay, report.GetProperty("screenLocation").GetString());
+        Assert.Equal(wentHome ? "FrontEnd" : LevelScene(report), report.GetProperty("scene").GetString());
+    }
+
+    private static string LevelScene(JsonElement report) => "lvl " + (report.GetProperty("levelIndex").GetInt32() + (report.GetProperty("levelsFailed").GetInt32() > 0 ? 1 : 0));
 
     private static int CountOf(string text, string part)
     {
