@@ -112,6 +112,13 @@ public sealed class AutoplayPilot : Behaviour
             return false;
         }
 
+        // A hat's bar still filling may end in an unlock, and with it the offer to wear the hat.
+        ScreenLayerItemUnlockProgress? unlock = ScreenBaseProject<ScreenLayerItemUnlockProgress>.pInstance;
+        if (unlock != null && unlock.pIsShowing && unlock.pIsFilling)
+        {
+            return true;
+        }
+
         for (int i = 0; i < PilotRoute.RULES.Length; i++)
         {
             PilotRoute.Rule rule = PilotRoute.RULES[i];
@@ -122,7 +129,7 @@ public sealed class AutoplayPilot : Behaviour
 
             ScreenBase? screen = FindActive(facade, rule.pScreen);
             Button? button = screen != null ? PilotButtons.Find(screen, rule.pButton) : null;
-            if (button == null || (rule.pOnce && ReferenceEquals(_onceScreen, screen) && _onceButton == rule.pButton))
+            if (button == null || (rule.pOnce && (!button.GameObject.ActiveInHierarchy || (ReferenceEquals(_onceScreen, screen) && _onceButton == rule.pButton))))
             {
                 continue;
             }

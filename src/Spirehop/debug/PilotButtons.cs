@@ -16,11 +16,14 @@ public static class PilotButtons
 {
     private static readonly List<Button> _scratch = new(16);
 
-    /// <summary>The active button named <paramref name="name"/> under <paramref name="screen"/>, or null.</summary>
+    /// <summary>
+    /// The button named <paramref name="name"/> under <paramref name="screen"/>, or null; a hidden one too, since
+    /// screens reveal their buttons a while after they are shown.
+    /// </summary>
     public static Button? Find(ScreenBase screen, string name)
     {
         _scratch.Clear();
-        screen.GameObject.GetComponentsInChildren(_scratch);
+        screen.GameObject.GetComponentsInChildren(_scratch, includeInactive: true);
         Button? found = null;
         for (int i = 0; i < _scratch.Count; i++)
         {

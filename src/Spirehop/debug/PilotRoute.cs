@@ -47,7 +47,8 @@ public static class PilotRoute
     /// <summary>
     /// One step of the route: on <see cref="pScreen"/> press <see cref="pButton"/> when the run is in the
     /// <see cref="pWhen"/> phase; a <see cref="pOnce"/> button is pressed once per show of its screen (pressing
-    /// it again would undo it, or it may stay pressable after it did its work).
+    /// it again would undo it, or it may stay pressable after it did its work) and only if it is shown: it is an
+    /// offer (equip a new hat), not the way on, so the route never waits for it.
     /// </summary>
     public sealed record Rule(string pScreen, string pButton, EWhen pWhen, bool pOnce)
     {
