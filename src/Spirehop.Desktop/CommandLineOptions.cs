@@ -42,6 +42,9 @@ public sealed class CommandLineOptions
                                  seed, the same choices)
           --screenshot FILE      save the last frame as PNG when quitting (needs a window)
           --screenshot-at F      take that screenshot at frame F instead (with --screenshot)
+          --screenshot-screens DIR  save a numbered PNG of every screen the run goes through into DIR:
+                                 each once it has stood still for 2 s, and each as autoplay is about
+                                 to press one of its buttons (needs a window)
           --report FILE          on quit, write a JSON report (frames, scene, frame times and
                                  work times, bytes allocated per frame, levels won and failed,
                                  the saved level index, the hats unlocked, taps, seconds paused,
@@ -95,6 +98,9 @@ public sealed class CommandLineOptions
     public string? Screenshot { get; private set; }
 
     public int? ScreenshotAt { get; private set; }
+
+    /// <summary>Where the pictures of every screen go (<see cref="ScreenTour"/>).</summary>
+    public string? ScreenshotScreens { get; private set; }
 
     public string? Report { get; private set; }
 
@@ -234,6 +240,15 @@ public sealed class CommandLineOptions
                     }
 
                     options.Seed = seed;
+                    break;
+                case "--screenshot-screens":
+                    options.ScreenshotScreens = Value();
+                    if (string.IsNullOrWhiteSpace(options.ScreenshotScreens))
+                    {
+                        error = "--screenshot-screens needs a folder";
+                        return false;
+                    }
+
                     break;
                 case "--screenshot":
                     options.Screenshot = Value();

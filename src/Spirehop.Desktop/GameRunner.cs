@@ -120,6 +120,14 @@ public sealed class GameRunner
 
             PlayTally tally = launch.Begin();
             var screenshot = new ScreenshotSchedule(_options.Screenshot, _options.ScreenshotAt, platform);
+            if (_options.ScreenshotScreens != null && platform != null)
+            {
+                screenshot.Tour = new ScreenTour(_options.ScreenshotScreens, platform);
+            }
+            else if (_options.ScreenshotScreens != null)
+            {
+                Spirehop.Engine.Logging.Log.Warning(ScreenTour.LOG_TAG + "--screenshot-screens needs a window: no pictures in a headless run");
+            }
             exitCode = new FrameLoop(runtime, clock, platform, _options, _stats, screenshot, sceneTimings).Run();
             runtime.SendApplicationQuit();
             screenshot.AfterRun(runtime, _stats.Frames);

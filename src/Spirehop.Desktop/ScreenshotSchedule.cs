@@ -29,6 +29,9 @@ public sealed class ScreenshotSchedule
         }
     }
 
+    /// <summary>The --screenshot-screens tour, pictured frame by frame alongside.</summary>
+    public ScreenTour? Tour { get; set; }
+
     /// <summary>Why the screenshot asked for was not taken; null when it was or none was asked for.</summary>
     public string? Problem { get; private set; }
 
@@ -37,6 +40,7 @@ public sealed class ScreenshotSchedule
     /// <summary>Before frame <paramref name="frame"/> (1 for the first) is stepped; <paramref name="lastFrame"/> when a frame or time limit ends the run with it.</summary>
     public void BeforeFrame(int frame, bool lastFrame)
     {
+        Tour?.BeforeFrame();
         if (IsPending && (_atFrame == frame || (_atFrame == null && lastFrame)))
         {
             _platform!.RequestScreenshot(_path!);

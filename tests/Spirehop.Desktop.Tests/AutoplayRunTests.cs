@@ -77,14 +77,11 @@ public sealed class AutoplayRunTests
         Assert.StartsWith(message, error, StringComparison.Ordinal);
     }
 
-    /// <summary>
-    /// On the last overlay, or, for a run that goes home and found a Home button there, on the front end: which
-    /// one the overlay has decides, and the log says whether the pilot pressed it.
-    /// </summary>
+    /// <summary>On the last overlay, or, for a run that goes home, on the front end by the overlay's Home button.</summary>
     private static void AssertEndedWhereItShould(ProgramRun run, JsonElement report, string lastOverlay, bool goesHome)
     {
         bool wentHome = run.LogText.Contains("[AutoplayPilot] Pressed HomeButton", StringComparison.Ordinal);
-        Assert.True(goesHome || !wentHome, "a run without --levels pressed Home");
+        Assert.True(goesHome == wentHome, goesHome ? "a run with --levels never went home" : "a run without --levels pressed Home");
         Assert.Equal(wentHome ? "ScreenFrontEnd" : "ScreenGame." + lastOverlay, report.GetProperty("screenLocation").GetString());
         Assert.Equal(wentHome ? "FrontEnd" : LevelScene(report), report.GetProperty("scene").GetString());
     }

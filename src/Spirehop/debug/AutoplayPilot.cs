@@ -44,6 +44,18 @@ public sealed class AutoplayPilot : Behaviour
     private float _settleUntil;
     private bool _ended;
 
+    private static readonly RunState<Action<string>?> _onPress = new();
+
+    /// <summary>
+    /// Told the button's name just before each press, in the frame that still shows the screen as the pilot
+    /// found it (QA tools take their screenshot of the screen then).
+    /// </summary>
+    public static event Action<string>? pOnPress
+    {
+        add => _onPress.Value += value;
+        remove => _onPress.Value -= value;
+    }
+
     /// <summary>Levels played so far: the bot's wins and fails.</summary>
     public static int pLevelsPlayed => AutoPlayer.pLevelsWon + AutoPlayer.pLevelsFailed;
 
@@ -162,6 +174,7 @@ public sealed class AutoplayPilot : Behaviour
 
     private void PressAt(Vector2 centre, string name, float now)
     {
+        _onPress.Value?.Invoke(name);
         PilotButtons.Press(centre);
         _pressed.Add(name);
         Log.Info(LOG_TAG + "Pressed " + name + " (" + pLevelsPlayed + " of " + _levels + " levels played)");
