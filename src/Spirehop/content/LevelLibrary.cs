@@ -27,31 +27,65 @@ public static class LevelLibrary
             return levels;
         }
 
-        foreach (string path in Directory.GetFiles(folder, "*" + EXTENSION))
+        string[] paths = Directory.GetFiles(folder, "*" + EXTENSION);
+        Array.Sort(paths, StringComparer.Ordinal);
+        var parsed = new LevelData?[paths.Length];
+        var problems = new string?[paths.Length];
+        // Files are read and parsed side by side (they are on the path to the first frame); what went wrong is
+        // logged afterwards, on this thread, in file order.
+        System.Threading.Tasks.Parallel.For(0, paths.Length, i => parsed[i] = TryParse(paths[i], out problems[i]));
+        for (int i = 0; i < paths.Length; i++)
         {
-            string name = Path.GetFileNameWithoutExtension(path);
-            if (!TryLevelNumber(name, out int number))
+            if (problems[i] is string problem)
             {
-                Log.Warning(LOG_TAG + "Skipping '" + Path.GetFileName(path) + "': level files are named '" + SceneNames.LEVEL_PREFIX + "<number>" + EXTENSION + "'");
-                continue;
+                if (parsed[i] == null && problem.StartsWith(SKIPPED_NAME, StringComparison.Ordinal))
+                {
+                    Log.Warning(LOG_TAG + problem.Substring(SKIPPED_NAME.Length));
+                }
+                else
+                {
+                    Log.Error(LOG_TAG + problem);
+                }
             }
 
-            try
+            if (parsed[i] is LevelData level)
             {
-                levels.Add(LevelFile.Parse(name, number, File.ReadAllText(path)));
-            }
-            catch (LevelFormatException e)
-            {
-                Log.Error(LOG_TAG + "Level file '" + Path.GetFileName(path) + "' is malformed and was skipped: " + e.Message);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Error(LOG_TAG + "Level file '" + Path.GetFileName(path) + "' can't be read and was skipped: " + e.Message);
+                levels.Add(level);
             }
         }
 
         levels.Sort(static (a, b) => a.Number.CompareTo(b.Number));
         return levels;
+    }
+
+    /// <summary>Marks a file skipped for its name (a warning, not an error).</summary>
+    private const string SKIPPED_NAME = "name:";
+
+    /// <summary>The level in the file at <paramref name="path"/>, or null with what was wrong; never throws for bad files.</summary>
+    private static LevelData? TryParse(string path, out string? problem)
+    {
+        problem = null;
+        string name = Path.GetFileNameWithoutExtension(path);
+        if (!TryLevelNumber(name, out int number))
+        {
+            problem = SKIPPED_NAME + "Skipping '" + Path.GetFileName(path) + "': level files are named '" + SceneNames.LEVEL_PREFIX + "<number>" + EXTENSION + "'";
+            return null;
+        }
+
+        try
+        {
+            return LevelFile.Parse(name, number, File.ReadAllText(path));
+        }
+        catch (LevelFormatException e)
+        {
+            problem = "Level file '" + Path.GetFileName(path) + "' is malformed and was skipped: " + e.Message;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = "Level file '" + Path.GetFileName(path) + "' can't be read and was skipped: " + e.Message;
+        }
+
+        return null;
     }
 
     public static bool TryLevelNumber(string sceneName, out int number)
