@@ -34,6 +34,7 @@ public sealed partial class SoundFacade
 
         v._volume = Math.Clamp(volume, VOLUME_SCALAR_MIN, VOLUME_SCALAR_MAX);
         _instance.Value!.ApplyChannel(channel);
+        _instance.Value.StoreChannel(channel, v);
     }
 
     /// <summary>The channel's stored level; 0 without a facade or mixer.</summary>
@@ -53,6 +54,7 @@ public sealed partial class SoundFacade
 
         v._userMute = mute;
         _instance.Value!.ApplyChannel(channel);
+        _instance.Value.StoreChannel(channel, v);
     }
 
     /// <summary>The player's own mute of the channel; false without a facade or mixer.</summary>

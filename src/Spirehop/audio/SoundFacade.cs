@@ -128,10 +128,25 @@ public sealed partial class SoundFacade : InitialisationObject
 
         for (int c = 0; c < (int)eVolumeChannels.NUM_CHANNELS; c++)
         {
-            MixerGroupVolume v = _volumes[(eVolumeChannels)c];
-            StoredSettings.SetFloat(_volumeKeys[c], v._volume);
-            StoredSettings.SetInt(_muteKeys[c], v._userMute ? 1 : 0);
+            StoreChannel((eVolumeChannels)c, _volumes[(eVolumeChannels)c]);
         }
+    }
+
+    /// <summary>
+    /// Writes the channel's level and mute to the store as soon as they change, as well as when the facade
+    /// goes, so a run that ends without a clean quit keeps the player's choice. Nothing is written before the
+    /// stored levels have been read back, which would put defaults over them.
+    /// </summary>
+    private void StoreChannel(eVolumeChannels channel, MixerGroupVolume v)
+    {
+        if (!_saveLevels || !_initialised)
+        {
+            return;
+        }
+
+        int c = (int)channel;
+        StoredSettings.SetFloat(_volumeKeys[c], v._volume);
+        StoredSettings.SetInt(_muteKeys[c], v._userMute ? 1 : 0);
     }
 
     protected override void startInitialising()

@@ -116,6 +116,25 @@ public sealed class SoundFacadeChannelTests
     }
 
     [Fact]
+    public void A_change_is_stored_at_once_and_a_channel_both_muted_and_turned_down_comes_back_both()
+    {
+        var store = new MemorySettingsPersistence();
+        using (var first = new SoundFixture(store, saveLevels: true))
+        {
+            SoundFacade.SetVolumeLevel(Channel.MUSIC_MASTER, 0.5f);
+            SoundFacade.UserMuteChannel(Channel.MUSIC_MASTER, true);
+
+            // In the store while the facade still lives: a run that dies now keeps the choice.
+            Assert.Equal(0.5f, StoredSettings.GetFloat("sfv_1"));
+            Assert.Equal(1, StoredSettings.GetInt("sfm_1"));
+        }
+
+        using var second = new SoundFixture(store, saveLevels: true);
+        Assert.True(SoundFacade.IsChannelMutedByUser(Channel.MUSIC_MASTER));
+        Assert.Equal(0.5f, SoundFacade.GetVolumeLevel(Channel.MUSIC_MASTER));
+    }
+
+    [Fact]
     public void Without_saving_levels_nothing_is_read_or_written()
     {
         var store = new MemorySettingsPersistence();
