@@ -31,6 +31,12 @@ public sealed class FileLogSink : ILogSink, IDisposable
         try
         {
             Directory.CreateDirectory(folder);
+            problem = Spirehop.Engine.Settings.PlainFile.Refusal(path);
+            if (problem != null)
+            {
+                problem = "won't write the log file: " + problem;
+                return null;
+            }
 
             // Unbuffered: a line that fails, fails at once, and nothing is left over to fail again at the close.
             var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);

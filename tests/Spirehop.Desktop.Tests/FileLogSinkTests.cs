@@ -22,6 +22,31 @@ public sealed class FileLogSinkTests
         Assert.Single(console.Lines, l => l.Contains("can't write to the log file '/full/Spirehop.log'", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public async System.Threading.Tasks.Task A_named_pipe_where_the_log_goes_is_refused_at_once_instead_of_blocking_the_start()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "spirehop-log-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", Path.Combine(folder, "Spirehop.log")))
+            {
+                Assert.True(mkfifo.WaitForExit(5000) && mkfifo.ExitCode == 0, "mkfifo failed");
+            }
+
+            string? problem = null;
+            FileLogSink? sink = null;
+            var open = System.Threading.Tasks.Task.Run(() => sink = FileLogSink.TryOpen(folder, new RecordingSink(), out problem));
+            Assert.Same(open, await System.Threading.Tasks.Task.WhenAny(open, System.Threading.Tasks.Task.Delay(5000)));
+            Assert.Null(sink);
+            Assert.Contains("a named pipe", problem, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
     private sealed class RecordingSink : ILogSink
     {
         public List<string> Lines { get; } = new();
