@@ -1,35 +1,46 @@
 using System;
 using System.Collections.Generic;
+using System.Threading.Tasks;
 using Spirehop.Engine.Logging;
 using RL = Raylib_cs.Raylib;
 using RlFont = Raylib_cs.Font;
-using TextureFilter = Raylib_cs.TextureFilter;
 
 namespace Spirehop.Engine.Raylib;
 
 /// <summary>
-/// One TTF rasterised at each whole-pixel size text is drawn at (bilinear filtered), so glyphs stay sharp at
-/// any window size. The sizes used least recently are unloaded when too many are loaded (a window resized
-/// again and again). Falls back to raylib's built-in font when no file is found.
+/// One TTF rasterised at the rungs of <see cref="RaylibFontLadder"/>, drawn from the smallest loaded rung at
+/// least the wanted size (bilinear, scaled down a little). The rungs a scene needs are asked for while it
+/// loads (<see cref="Prepare"/>) and rasterised on worker threads; drawing never rasterises once something is
+/// loaded: a size above every loaded rung is drawn from the largest one while its rung is made on a worker,
+/// and a size that keeps missing its own rung for a while gets it the same way. Falls back to raylib's
+/// built-in font when no file is found.
 /// </summary>
-internal sealed class RaylibFonts : IDisposable
+internal sealed partial class RaylibFonts : IDisposable
 {
     /// <summary>Letter spacing as a share of the size, for drawing and measuring alike.</summary>
     public const float SPACING = 0.02f;
 
     private const string LOG_TAG = "[Fonts] ";
-    private const int MAX_SIZES = 24;
-    private const int MIN_SIZE = 6;
-    private const int MAX_SIZE = 256;
+    private const int MAX_RUNGS = 16;
+
+    // Frames in a row a size may be drawn from a larger rung before its own is made: an animation sweeps
+    // past a rung in a few frames, a text that rests there stays.
+    private const int MISS_FRAMES = 30;
 
     private static readonly int[] _codepoints = BuildCodepoints();
 
     private readonly string? _path;
-    private readonly Dictionary<int, RlFont> _bySize = new();
+    private readonly SortedList<int, RlFont> _loaded = new();
     private readonly Dictionary<int, int> _lastUsed = new();
+    private readonly Dictionary<int, Task<RaylibFontRaster>> _pending = new();
+    private readonly Dictionary<int, int> _missStreak = new();
+    private readonly Dictionary<int, int> _missFrame = new();
+    private readonly List<int> _scratch = new();
+    private byte[]? _ttf;
     private int _frame;
     private RlFont _fallback;
     private bool _fallbackLogged;
+    private bool _failed;
 
     public RaylibFonts(string? path)
     {
@@ -43,140 +54,123 @@ internal sealed class RaylibFonts : IDisposable
 
     public string? Path => _path;
 
+    /// <summary>Rungs with a texture on the GPU.</summary>
+    public int LoadedCount => _loaded.Count;
+
+    /// <summary>True when the rung for <paramref name="pixelSize"/> is loaded.</summary>
+    public bool IsLoaded(float pixelSize) => _loaded.ContainsKey(RaylibFontLadder.RungFor(pixelSize));
+
     /// <summary>The font to draw <paramref name="pixelSize"/> text with; its own base size may differ a little.</summary>
     public RlFont Get(float pixelSize)
     {
-        if (_path == null)
+        if (_path == null || _failed)
         {
             return Fallback();
         }
 
-        int size = Snap(pixelSize);
-        if (_bySize.TryGetValue(size, out RlFont font))
+        int rung = RaylibFontLadder.RungFor(pixelSize);
+        if (_loaded.TryGetValue(rung, out RlFont font))
         {
-            _lastUsed[size] = _frame;
+            _lastUsed[rung] = _frame;
             return font;
         }
 
-        if (_bySize.Count >= MAX_SIZES && !EvictOne())
+        if (_loaded.Count == 0)
         {
-            return Nearest(size);
+            // Nothing to stand in yet (a font first used without being prepared): made here, once.
+            return LoadNow(rung);
         }
 
-        font = RL.LoadFontEx(_path, size, _codepoints, _codepoints.Length);
-        RaylibUploads.Font();
-        if (!RL.IsFontValid(font))
+        int stand = SmallestAtLeast(rung);
+        if (stand < 0 || Missed(rung))
         {
-            if (!_fallbackLogged)
-            {
-                _fallbackLogged = true;
-                Log.Warning(LOG_TAG + "Could not load font \"" + _path + "\"; text uses raylib's built-in font.");
-            }
-
-            return Fallback();
+            Request(rung);
         }
 
-        RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        _bySize.Add(size, font);
-        _lastUsed[size] = _frame;
-        return font;
+        if (stand < 0)
+        {
+            stand = _loaded.Keys[_loaded.Count - 1];
+        }
+
+        _lastUsed[stand] = _frame;
+        return _loaded[stand];
     }
 
-    /// <summary>Marks a new frame; sizes not used for a while become candidates for unloading.</summary>
-    public void BeginFrame() => _frame++;
+    /// <summary>Starts rasterising the rungs for <paramref name="pixelSizes"/> on workers.</summary>
+    public void Prepare(IEnumerable<int> pixelSizes)
+    {
+        if (_path == null || _failed)
+        {
+            return;
+        }
+
+        foreach (int size in pixelSizes)
+        {
+            Request(RaylibFontLadder.RungFor(size));
+        }
+    }
+
+    /// <summary>Waits for every rung asked for and uploads it (a load frame's work).</summary>
+    public void FinishPrepared()
+    {
+        foreach (Task<RaylibFontRaster> task in _pending.Values)
+        {
+            task.Wait();
+        }
+
+        UploadFinished();
+    }
+
+    /// <summary>Unloads the rungs outside <paramref name="keep"/>'s sizes (a scene went, its sizes with it).</summary>
+    public void KeepOnly(IEnumerable<int> keep)
+    {
+        var rungs = new HashSet<int>();
+        foreach (int size in keep)
+        {
+            rungs.Add(RaylibFontLadder.RungFor(size));
+        }
+
+        _scratch.Clear();
+        foreach (int rung in _loaded.Keys)
+        {
+            if (!rungs.Contains(rung))
+            {
+                _scratch.Add(rung);
+            }
+        }
+
+        foreach (int rung in _scratch)
+        {
+            Unload(rung);
+        }
+    }
+
+    /// <summary>Marks a new frame and uploads the rungs the workers finished.</summary>
+    public void BeginFrame()
+    {
+        _frame++;
+        if (_pending.Count > 0)
+        {
+            UploadFinished();
+        }
+    }
 
     public void Dispose()
     {
-        foreach (KeyValuePair<int, RlFont> pair in _bySize)
+        Detach();
+        foreach (Task<RaylibFontRaster> task in _pending.Values)
         {
-            RL.UnloadFont(pair.Value);
+            task.Wait();
+            task.Result.Free();
         }
 
-        _bySize.Clear();
-    }
-
-    // Whole pixels up to 96, then steps of 4, so huge animated sizes do not load a font per frame.
-    private static int Snap(float pixelSize)
-    {
-        int size = (int)MathF.Round(pixelSize);
-        if (size > 96)
+        _pending.Clear();
+        foreach (RlFont font in _loaded.Values)
         {
-            size = (size + 3) / 4 * 4;
+            RL.UnloadFont(font);
         }
 
-        return Math.Clamp(size, MIN_SIZE, MAX_SIZE);
-    }
-
-    /// <summary>Unloads the size used least recently, unless every size was used this frame.</summary>
-    private bool EvictOne()
-    {
-        int oldest = -1;
-        int oldestFrame = _frame;
-        foreach (KeyValuePair<int, int> pair in _lastUsed)
-        {
-            if (pair.Value < oldestFrame)
-            {
-                oldestFrame = pair.Value;
-                oldest = pair.Key;
-            }
-        }
-
-        if (oldest < 0)
-        {
-            return false;
-        }
-
-        // Text already queued with this font must reach the GPU before its texture goes.
-        Raylib_cs.Rlgl.DrawRenderBatchActive();
-        RL.UnloadFont(_bySize[oldest]);
-        _bySize.Remove(oldest);
-        _lastUsed.Remove(oldest);
-        return true;
-    }
-
-    private static int[] BuildCodepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++)
-        {
-            list.Add(c);
-        }
-
-        for (int c = 160; c < 256; c++)
-        {
-            list.Add(c);
-        }
-
-        // Punctuation and symbols the UI uses: dashes, quotes, ellipsis, bullet, arrows, stars, hearts, check marks.
-        int[] extra = { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2665, 0x2713, 0x2714, 0x2716, 0x20AC };
-        list.AddRange(extra);
-        return list.ToArray();
-    }
-
-    private RlFont Nearest(int size)
-    {
-        RlFont best = default;
-        int bestDistance = int.MaxValue;
-        foreach (KeyValuePair<int, RlFont> pair in _bySize)
-        {
-            int distance = Math.Abs(pair.Key - size);
-            if (distance < bestDistance)
-            {
-                bestDistance = distance;
-                best = pair.Value;
-            }
-        }
-
-        return best;
-    }
-
-    private RlFont Fallback()
-    {
-        if (_fallback.Texture.Id == 0)
-        {
-            _fallback = RL.GetFontDefault();
-        }
-
-        return _fallback;
+        _loaded.Clear();
+        _lastUsed.Clear();
     }
 }

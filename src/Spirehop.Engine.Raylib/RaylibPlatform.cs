@@ -197,6 +197,7 @@ public sealed partial class RaylibPlatform : IPlatformBackend
         runtime.ScreenHeight = height;
         HandleWindowKeys(RaylibInput.Poll(runtime.Input, height, _rawButtons?.Tally, ref _windowKeys));
         _audio?.Attach(runtime);
+        _fonts.Attach(runtime);
     }
 
     public void Draw(Runtime runtime)
