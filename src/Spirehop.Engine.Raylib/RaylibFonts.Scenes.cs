@@ -17,13 +17,23 @@ internal sealed partial class RaylibFonts
 
     private readonly List<int> _wanted = new();
     private Runtime? _attached;
+    private int _preparedWidth;
+    private int _preparedHeight;
     private Action<Scene, LoadSceneMode>? _onSceneLoaded;
 
-    /// <summary>Prepares the sizes of every text in <paramref name="runtime"/> now and after each scene load.</summary>
+    /// <summary>
+    /// Prepares the sizes of every text in <paramref name="runtime"/> now and after each scene load; called each
+    /// frame, it also starts the sizes of a resized window on workers (drawn from the nearest rungs meanwhile).
+    /// </summary>
     public void Attach(Runtime runtime)
     {
         if (ReferenceEquals(_attached, runtime))
         {
+            if (RL.GetScreenWidth() != _preparedWidth || RL.GetScreenHeight() != _preparedHeight)
+            {
+                PrepareScenes(runtime, keepOthers: true, wait: false);
+            }
+
             return;
         }
 
@@ -35,7 +45,7 @@ internal sealed partial class RaylibFonts
             SceneManager.SceneLoaded += _onSceneLoaded;
         }
 
-        PrepareScenes(runtime, keepOthers: true);
+        PrepareScenes(runtime, keepOthers: true, wait: true);
     }
 
     private void Detach()
@@ -52,14 +62,16 @@ internal sealed partial class RaylibFonts
     {
         if (_attached != null)
         {
-            PrepareScenes(_attached, keepOthers: mode == LoadSceneMode.Additive);
+            PrepareScenes(_attached, keepOthers: mode == LoadSceneMode.Additive, wait: true);
         }
     }
 
-    private void PrepareScenes(Runtime runtime, bool keepOthers)
+    private void PrepareScenes(Runtime runtime, bool keepOthers, bool wait)
     {
         int width = RL.GetScreenWidth();
         int height = RL.GetScreenHeight();
+        _preparedWidth = width;
+        _preparedHeight = height;
         _wanted.Clear();
         foreach (Text text in runtime.FindObjectsOfType<Text>(includeInactive: true))
         {
@@ -74,7 +86,10 @@ internal sealed partial class RaylibFonts
         }
 
         Prepare(_wanted);
-        FinishPrepared();
+        if (wait)
+        {
+            FinishPrepared();
+        }
     }
 
     /// <summary>Window pixels per canvas unit for a text at rest: its canvas's scale times the scales between.</summary>
