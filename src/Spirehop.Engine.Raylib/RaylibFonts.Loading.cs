@@ -184,6 +184,8 @@ internal sealed partial class RaylibFonts
         return _fallback;
     }
 
+    // The game's texts are ASCII with a few symbols: accented letters are left out (a third fewer glyphs in every
+    // atlas); Latin-1's signs stay for the developer tools' numbers and units.
     private static int[] BuildCodepoints()
     {
         var list = new List<int>();
@@ -192,13 +194,13 @@ internal sealed partial class RaylibFonts
             list.Add(c);
         }
 
-        for (int c = 160; c < 256; c++)
+        for (int c = 160; c < 192; c++)
         {
             list.Add(c);
         }
 
-        // Punctuation and symbols the UI uses: dashes, quotes, ellipsis, bullet, arrows, stars, hearts, check marks.
-        int[] extra = { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2665, 0x2713, 0x2714, 0x2716, 0x20AC };
+        // Times, divide; dashes, quotes, bullet, ellipsis, euro, arrows, minus, stars, hearts, check marks.
+        int[] extra = { 0xD7, 0xF7, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x2605, 0x2606, 0x2665, 0x2713, 0x2714, 0x2716 };
         list.AddRange(extra);
         return list.ToArray();
     }
