@@ -24,7 +24,7 @@ internal sealed partial class RaylibFonts
             return;
         }
 
-        _pending.Add(rung, Task.Run(() => RaylibFontRaster.Make(ttf, rung, _codepoints)));
+        _pending.Add(rung, RaylibFontWorker.Run(() => RaylibFontRaster.Make(ttf, rung, _codepoints)));
     }
 
     private RlFont LoadNow(int rung)

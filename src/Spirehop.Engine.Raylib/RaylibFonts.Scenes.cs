@@ -12,9 +12,6 @@ namespace Spirehop.Engine.Raylib;
 /// </summary>
 internal sealed partial class RaylibFonts
 {
-    // A punch or press animation scales text up by a fifth at most: its top rung is made too.
-    private const float ANIMATED_SCALE = 1.25f;
-
     private readonly List<int> _wanted = new();
     private Runtime? _attached;
     private int _preparedWidth;
@@ -75,9 +72,7 @@ internal sealed partial class RaylibFonts
         _wanted.Clear();
         foreach (Text text in runtime.FindObjectsOfType<Text>(includeInactive: true))
         {
-            float pixels = text.FontSize * PixelsPerUnit(text, width, height);
-            _wanted.Add((int)MathF.Round(pixels));
-            _wanted.Add((int)MathF.Ceiling(pixels * ANIMATED_SCALE));
+            _wanted.Add((int)MathF.Round(text.FontSize * PixelsPerUnit(text, width, height)));
         }
 
         if (!keepOthers)

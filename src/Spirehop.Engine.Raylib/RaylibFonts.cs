@@ -11,8 +11,9 @@ namespace Spirehop.Engine.Raylib;
 /// One TTF rasterised at the rungs of <see cref="RaylibFontLadder"/>, drawn from the smallest loaded rung at
 /// least the wanted size (bilinear, scaled down a little). The rungs a scene needs are asked for while it
 /// loads (<see cref="Prepare"/>) and rasterised on worker threads; drawing never rasterises once something is
-/// loaded: a size above every loaded rung is drawn from the largest one while its rung is made on a worker,
-/// and a size that keeps missing its own rung for a while gets it the same way. Falls back to raylib's
+/// loaded: a size a little above every loaded rung (a punch) is drawn from the largest one scaled up, one far
+/// above has its rung made on a worker meanwhile, and a size that keeps missing its own rung for a while (it
+/// rests there) gets it the same way. Falls back to raylib's
 /// built-in font when no file is found.
 /// </summary>
 internal sealed partial class RaylibFonts : IDisposable
@@ -26,6 +27,9 @@ internal sealed partial class RaylibFonts : IDisposable
     // Frames in a row a size may be drawn from a larger rung before its own is made: an animation sweeps
     // past a rung in a few frames, a text that rests there stays.
     private const int MISS_FRAMES = 30;
+
+    // A punch or a press scales text up by a fifth at most, for a moment: drawn from the rung it rests at.
+    private const float MAX_UPSCALE = 1.3f;
 
     private static readonly int[] _codepoints = BuildCodepoints();
 
@@ -82,14 +86,15 @@ internal sealed partial class RaylibFonts : IDisposable
         }
 
         int stand = SmallestAtLeast(rung);
-        if (stand < 0 || Missed(rung))
+        int largest = _loaded.Keys[_loaded.Count - 1];
+        if (Missed(rung) || (stand < 0 && pixelSize > largest * MAX_UPSCALE))
         {
             Request(rung);
         }
 
         if (stand < 0)
         {
-            stand = _loaded.Keys[_loaded.Count - 1];
+            stand = largest;
         }
 
         _lastUsed[stand] = _frame;
