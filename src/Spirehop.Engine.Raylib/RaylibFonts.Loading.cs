@@ -8,7 +8,7 @@ using RlFont = Raylib_cs.Font;
 
 namespace Spirehop.Engine.Raylib;
 
-/// <summary>Rasterising rungs on workers, uploading them on the main thread, and letting them go.</summary>
+/// <summary>Rasterising rungs on the font thread, uploading them on the main thread, and letting them go.</summary>
 internal sealed partial class RaylibFonts
 {
     private void Request(int rung)

@@ -7,7 +7,7 @@ using RL = Raylib_cs.Raylib;
 namespace Spirehop.Engine.Raylib;
 
 /// <summary>
-/// Rasterises the sizes the texts of the loaded scenes are drawn at, on workers, when a scene loads (and for
+/// Rasterises the sizes the texts of the loaded scenes are drawn at, on the font thread, when a scene loads (and for
 /// the scenes already there when the window first draws), so play itself never waits for a glyph.
 /// </summary>
 internal sealed partial class RaylibFonts
@@ -20,7 +20,7 @@ internal sealed partial class RaylibFonts
 
     /// <summary>
     /// Prepares the sizes of every text in <paramref name="runtime"/> now and after each scene load; called each
-    /// frame, it also starts the sizes of a resized window on workers (drawn from the nearest rungs meanwhile).
+    /// frame, it also starts the sizes of a resized window on the font thread (drawn from the nearest rungs meanwhile).
     /// </summary>
     public void Attach(Runtime runtime)
     {

@@ -10,9 +10,9 @@ namespace Spirehop.Engine.Raylib;
 /// <summary>
 /// One TTF rasterised at the rungs of <see cref="RaylibFontLadder"/>, drawn from the smallest loaded rung at
 /// least the wanted size (bilinear, scaled down a little). The rungs a scene needs are asked for while it
-/// loads (<see cref="Prepare"/>) and rasterised on worker threads; drawing never rasterises once something is
+/// loads (<see cref="Prepare"/>) and rasterised on the font thread; drawing never rasterises once something is
 /// loaded: a size a little above every loaded rung (a punch) is drawn from the largest one scaled up, one far
-/// above has its rung made on a worker meanwhile, and a size that keeps missing its own rung for a while (it
+/// above has its rung made on the font thread meanwhile, and a size that keeps missing its own rung for a while (it
 /// rests there) gets it the same way. Falls back to raylib's
 /// built-in font when no file is found.
 /// </summary>
@@ -101,7 +101,7 @@ internal sealed partial class RaylibFonts : IDisposable
         return _loaded[stand];
     }
 
-    /// <summary>Starts rasterising the rungs for <paramref name="pixelSizes"/> on workers.</summary>
+    /// <summary>Starts rasterising the rungs for <paramref name="pixelSizes"/> on the font thread.</summary>
     public void Prepare(IEnumerable<int> pixelSizes)
     {
         if (_path == null || _failed)
@@ -150,7 +150,7 @@ internal sealed partial class RaylibFonts : IDisposable
         }
     }
 
-    /// <summary>Marks a new frame and uploads the rungs the workers finished.</summary>
+    /// <summary>Marks a new frame and uploads the rungs the font thread finished.</summary>
     public void BeginFrame()
     {
         _frame++;
