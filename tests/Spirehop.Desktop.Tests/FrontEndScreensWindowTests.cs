@@ -3,9 +3,7 @@ using System.IO;
 using Spirehop.Content;
 using Spirehop.Content.Screens;
 using Spirehop.Engine;
-using Spirehop.Engine.Raylib;
 using Spirehop.Engine.Scenes;
-using Spirehop.Engine.Timing;
 using Spirehop.Engine.UI;
 using Spirehop.Engine.UI.Events;
 using Spirehop.Game;
@@ -21,8 +19,6 @@ namespace Spirehop.Desktop.Tests;
 /// <summary>The front end, its hat page, the settings, the quit question and the loading screen in a real window, tall and wide.</summary>
 public sealed class FrontEndScreensWindowTests
 {
-    private const float DT = 1f / 60f;
-
     private readonly ITestOutputHelper _output;
 
     public FrontEndScreensWindowTests(ITestOutputHelper output)
@@ -37,9 +33,9 @@ public sealed class FrontEndScreensWindowTests
     [RaylibDisplayFact]
     public void Every_front_end_screen_is_drawn_whole_with_each_button_where_a_tap_finds_it_in_a_tall_and_a_wide_window()
     {
-        using var window = new Window();
+        using var window = new GameWindow("Spirehop front-end screens test");
         new GameLaunch { Offline = true }.Begin();
-        Assert.True(window.StepUntil(() => SceneManager.ActiveScene.Name == SceneNames.FRONT_END && FrontEnd.pIsShowing, 900));
+        Assert.True(window.StepUntil(() => SceneManager.ActiveScene.Name == SceneNames.FRONT_END && FrontEnd.pIsShowing, 900 * GameWindow.DT));
 
         // Two hats unlocked and the first worn: the hat page shows a worn, a wearable and locked entries.
         InventoryController inventory = InventoryController.pInstance!;
@@ -62,7 +58,7 @@ public sealed class FrontEndScreensWindowTests
     [RaylibDisplayFact]
     public void Colour_blind_mode_draws_the_hazards_of_a_level_built_after_it_in_black_and_yellow_instead_of_red()
     {
-        using var window = new Window();
+        using var window = new GameWindow("Spirehop front-end screens test");
         new GameLaunch { Level = 3, Offline = true, SkipBoot = true }.Begin();
         string standard = ShootRunning(window, "hazards-standard.png");
 
@@ -79,9 +75,9 @@ public sealed class FrontEndScreensWindowTests
         Assert.True(darkAfter > darkBefore + (redBefore / 2), "near-black hazard pixels: " + darkBefore + " before, " + darkAfter + " after");
     }
 
-    private string ShootRunning(Window window, string name)
+    private string ShootRunning(GameWindow window, string name)
     {
-        Assert.True(window.StepUntil(() => GameController.pGameState == EGameState.RUNNING, 600));
+        Assert.True(window.StepUntil(() => GameController.pGameState == EGameState.RUNNING, 600 * GameWindow.DT));
         window.Steps(10);
         return Shot(window, name);
     }
@@ -95,7 +91,7 @@ public sealed class FrontEndScreensWindowTests
         return (red, dark);
     }
 
-    private void ShootAll(Window window, string size)
+    private void ShootAll(GameWindow window, string size)
     {
         string frontEnd = Shot(window, "front-end-" + size + ".png");
         CheckButtons(window, FrontEnd, "PlayButton", "SettingsButton", "BoyButton", "GirlButton", "SkinsButton");
@@ -139,7 +135,7 @@ public sealed class FrontEndScreensWindowTests
     }
 
     /// <summary>Each button lies inside the window and is what the UI's hit-test finds at its centre.</summary>
-    private static void CheckButtons(Window window, ScreenBase screen, params string[] names)
+    private static void CheckButtons(GameWindow window, ScreenBase screen, params string[] names)
     {
         var bounds = new Rect(0f, 0f, window.Runtime.ScreenWidth, window.Runtime.ScreenHeight);
         foreach (string name in names)
@@ -189,7 +185,7 @@ public sealed class FrontEndScreensWindowTests
         Facade.pCurrentScreen!.NotifyDeviceBackButtonPressed(ref handled);
     }
 
-    private string Shot(Window window, string name)
+    private string Shot(GameWindow window, string name)
     {
         string path = Path.Combine(AppContext.BaseDirectory, "screenshots", name);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -199,50 +195,5 @@ public sealed class FrontEndScreensWindowTests
         Assert.True(File.Exists(path), "no screenshot " + path);
         _output.WriteLine("screenshot: " + path);
         return path;
-    }
-
-    /// <summary>A runtime on a manual clock drawn into a 540×960 window, stepped like the desktop loop.</summary>
-    private sealed class Window : IDisposable
-    {
-        private readonly ManualClock _clock = new();
-        private readonly Action<Runtime> _draw;
-
-        public Window()
-        {
-            Assert.True(RaylibPlatform.TryCreate(new RaylibPlatformOptions { Width = 540, Height = 960, VSync = false, TargetFps = 0, Sound = false }, out RaylibPlatform? platform, out string? error), error);
-            Platform = platform;
-            Runtime = new Runtime(_clock);
-            _draw = Platform.Draw;
-        }
-
-        public RaylibPlatform Platform { get; }
-
-        public Runtime Runtime { get; }
-
-        public void Steps(int frames)
-        {
-            for (int i = 0; i < frames; i++)
-            {
-                Platform.BeginFrame(Runtime);
-                _clock.Advance(DT);
-                Runtime.Frame(DT, _draw);
-            }
-        }
-
-        public bool StepUntil(Func<bool> condition, int maxFrames)
-        {
-            for (int i = 0; i < maxFrames && !condition(); i++)
-            {
-                Steps(1);
-            }
-
-            return condition();
-        }
-
-        public void Dispose()
-        {
-            Runtime.Dispose();
-            Platform.Dispose();
-        }
     }
 }

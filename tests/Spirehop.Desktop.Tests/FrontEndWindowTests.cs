@@ -3,10 +3,8 @@ using System.IO;
 using System.Numerics;
 using Spirehop.Content.Characters;
 using Spirehop.Engine;
-using Spirehop.Engine.Raylib;
 using Spirehop.Engine.Rendering;
 using Spirehop.Engine.Scenes;
-using Spirehop.Engine.Timing;
 using Spirehop.Engine.UI;
 using Spirehop.Game;
 using Spirehop.Startup;
@@ -18,8 +16,6 @@ namespace Spirehop.Desktop.Tests;
 /// <summary>The hat icons and the front end's views drawn in a real window, with screenshots to look at.</summary>
 public sealed class FrontEndWindowTests
 {
-    private const float DT = 1f / 60f;
-
     private static readonly Color BACKGROUND = new(0.22f, 0.22f, 0.22f);
 
     private readonly ITestOutputHelper _output;
@@ -33,7 +29,7 @@ public sealed class FrontEndWindowTests
     public void Each_hat_icon_shows_its_hat_on_a_see_through_ground_and_a_locked_one_greyed_and_faded()
     {
         string path = ScreenshotPath("hat-icons.png");
-        using var window = new Window();
+        using var window = new GameWindow("Spirehop front-end test");
         HatIconStudio studio = HatIconStudio.Build();
         Canvas canvas = UIFactory.Canvas("Canvas");
         var background = UIFactory.Image("Background", canvas, new Vector2(1080f, 1920f), BACKGROUND);
@@ -76,9 +72,9 @@ public sealed class FrontEndWindowTests
     [RaylibDisplayFact]
     public void The_front_end_shows_both_characters_turns_to_the_one_picked_and_closes_in_on_it_for_the_hat_page()
     {
-        using var window = new Window();
+        using var window = new GameWindow("Spirehop front-end test");
         new GameLaunch { Offline = true }.Begin();
-        Assert.True(window.StepUntil(() => SceneManager.ActiveScene.Name == "FrontEnd", 600));
+        Assert.True(window.StepUntil(() => SceneManager.ActiveScene.Name == "FrontEnd", 600 * GameWindow.DT));
         window.Steps(60);
         string main = Shot(window, "front-end-boy.png");
 
@@ -106,7 +102,7 @@ public sealed class FrontEndWindowTests
         return pink / (float)(image.Width * image.Height);
     }
 
-    private static string Shot(Window window, string name)
+    private static string Shot(GameWindow window, string name)
     {
         string path = ScreenshotPath(name);
         window.Platform.RequestScreenshot(path);
@@ -121,50 +117,5 @@ public sealed class FrontEndWindowTests
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.Delete(path);
         return path;
-    }
-
-    /// <summary>A runtime on a manual clock drawn into a 540×960 window, stepped like the desktop loop.</summary>
-    private sealed class Window : IDisposable
-    {
-        private readonly ManualClock _clock = new();
-        private readonly Action<Runtime> _draw;
-
-        public Window()
-        {
-            Assert.True(RaylibPlatform.TryCreate(new RaylibPlatformOptions { Width = 540, Height = 960, VSync = false, TargetFps = 0, Sound = false }, out RaylibPlatform? platform, out string? error), error);
-            Platform = platform;
-            Runtime = new Runtime(_clock);
-            _draw = Platform.Draw;
-        }
-
-        public RaylibPlatform Platform { get; }
-
-        public Runtime Runtime { get; }
-
-        public void Steps(int frames)
-        {
-            for (int i = 0; i < frames; i++)
-            {
-                Platform.BeginFrame(Runtime);
-                _clock.Advance(DT);
-                Runtime.Frame(DT, _draw);
-            }
-        }
-
-        public bool StepUntil(Func<bool> condition, int maxFrames)
-        {
-            for (int i = 0; i < maxFrames && !condition(); i++)
-            {
-                Steps(1);
-            }
-
-            return condition();
-        }
-
-        public void Dispose()
-        {
-            Runtime.Dispose();
-            Platform.Dispose();
-        }
     }
 }

@@ -20,6 +20,13 @@ internal sealed class GameWindow : IDisposable
     private readonly Action<Runtime> _draw;
 
     public GameWindow(int level, string title)
+        : this(title)
+    {
+        new GameLaunch { Level = level, Offline = true, SkipBoot = true }.Begin();
+    }
+
+    /// <summary>A 540×960 window over a fresh runtime, nothing launched: the test builds or launches what it shows.</summary>
+    public GameWindow(string title)
     {
         var options = new RaylibPlatformOptions { Title = title, VSync = false, TargetFps = 0, Sound = false };
 
@@ -35,7 +42,6 @@ internal sealed class GameWindow : IDisposable
         Platform = platform;
         Runtime = new Runtime(_clock);
         _draw = Platform.Draw;
-        new GameLaunch { Level = level, Offline = true, SkipBoot = true }.Begin();
     }
 
     public RaylibPlatform Platform { get; }
