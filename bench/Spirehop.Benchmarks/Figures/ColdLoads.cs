@@ -4,8 +4,6 @@ using System.Globalization;
 using System.IO;
 using Spirehop.Content;
 using Spirehop.Engine;
-using Spirehop.Engine.App;
-using Spirehop.Engine.Logging;
 using Spirehop.Engine.Raylib;
 using Spirehop.Engine.Scenes;
 using Spirehop.Engine.Timing;
@@ -35,47 +33,33 @@ public static class ColdLoads
             System.Runtime.ProfileOptimization.StartProfile("jit.profile");
         }
 
-        System.Threading.Tasks.Task.Run(Engine.Physics.PhysicsSystem.WarmUp);
-        RaylibPlatform? platform = null;
-        if (window && !RaylibPlatform.TryCreate(new RaylibPlatformOptions { VSync = false, TargetFps = 0 }, out platform, out string? error))
+        using FreshGame? game = FreshGame.Open(window, prepareSounds: false);
+        if (game == null)
         {
-            Console.Error.WriteLine("no window: " + error);
             return 2;
         }
 
-        ILogSink previous = Log.Sink;
-        Log.Sink = NullLogSink.Instance;
-        var clock = new ManualClock();
-        Runtime runtime = GameLaunch.OpenRuntime(clock, new ApplicationState { IsHeadless = platform == null }, durableStore: false);
-        try
+        Runtime runtime = game.Runtime;
+        ManualClock clock = game.Clock;
+        RaylibPlatform? platform = game.Platform;
+        new GameLaunch { Offline = true }.Begin();
+        for (int i = 0; i < 120; i++)
         {
-            new GameLaunch { Offline = true }.Begin();
-            for (int i = 0; i < 120; i++)
-            {
-                Step(runtime, clock, platform);
-            }
-
-            string mode = (window ? "window" : "headless") + (profiled || profileArg < 0 ? string.Empty : ".first-run");
-            double coldMax = 0;
-            for (int level = 1; level <= 10; level++)
-            {
-                double cold = Load(runtime, clock, platform, level);
-                double warm = Load(runtime, clock, platform, level);
-                coldMax = Math.Max(coldMax, cold);
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"figure load.{mode}.cold.{level} {cold:0.0} ms"));
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"figure load.{mode}.warm.{level} {warm:0.0} ms"));
-            }
-
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"figure load.{mode}.cold.max {coldMax:0.0} ms"));
-        }
-        finally
-        {
-            runtime.SendApplicationQuit();
-            runtime.Dispose();
-            platform?.Dispose();
-            Log.Sink = previous;
+            Step(runtime, clock, platform);
         }
 
+        string mode = (window ? "window" : "headless") + (profiled || profileArg < 0 ? string.Empty : ".first-run");
+        double coldMax = 0;
+        for (int level = 1; level <= 10; level++)
+        {
+            double cold = Load(runtime, clock, platform, level);
+            double warm = Load(runtime, clock, platform, level);
+            coldMax = Math.Max(coldMax, cold);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"figure load.{mode}.cold.{level} {cold:0.0} ms"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"figure load.{mode}.warm.{level} {warm:0.0} ms"));
+        }
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"figure load.{mode}.cold.max {coldMax:0.0} ms"));
         return 0;
     }
 

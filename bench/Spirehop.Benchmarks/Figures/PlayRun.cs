@@ -3,9 +3,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Spirehop.Content;
 using Spirehop.Engine;
-using Spirehop.Engine.App;
 using Spirehop.Engine.Hosting;
-using Spirehop.Engine.Logging;
 using Spirehop.Engine.Raylib;
 using Spirehop.Engine.Scenes;
 using Spirehop.Engine.Timing;
@@ -52,38 +50,17 @@ public static class PlayRun
             }
         }
 
-        System.Threading.Tasks.Task.Run(Engine.Physics.PhysicsSystem.WarmUp);
-        if (window)
+        using FreshGame? game = FreshGame.Open(window, prepareSounds: true);
+        if (game == null)
         {
-            System.Threading.Tasks.Task.Run(Content.Audio.SoundBank.Prepare);
-        }
-
-        RaylibPlatform? platform = null;
-        if (window && !RaylibPlatform.TryCreate(new RaylibPlatformOptions { VSync = false, TargetFps = 0 }, out platform, out string? error))
-        {
-            Console.Error.WriteLine("no window: " + error);
             return 2;
         }
 
-        ILogSink previous = Log.Sink;
-        Log.Sink = NullLogSink.Instance;
-        var clock = new ManualClock();
-        Runtime runtime = GameLaunch.OpenRuntime(clock, new ApplicationState { IsHeadless = platform == null }, durableStore: false);
-        var run = new Stepper(runtime, clock, platform);
+        var run = new Stepper(game.Runtime, game.Clock, game.Platform);
         string mode = (window ? "window" : "headless") + (tapper ? ".tapper" : string.Empty);
-        try
-        {
-            new GameLaunch { Offline = true, Autoplay = true, RandomTapperSeed = tapper ? TAPPER_SEED : null }.Begin();
-            FrontEnd(run, mode);
-            Levels(run, mode, levels);
-        }
-        finally
-        {
-            runtime.SendApplicationQuit();
-            runtime.Dispose();
-            platform?.Dispose();
-            Log.Sink = previous;
-        }
+        new GameLaunch { Offline = true, Autoplay = true, RandomTapperSeed = tapper ? TAPPER_SEED : null }.Begin();
+        FrontEnd(run, mode);
+        Levels(run, mode, levels);
 
         return 0;
     }
