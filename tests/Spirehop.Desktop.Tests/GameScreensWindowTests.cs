@@ -52,7 +52,9 @@ public sealed class GameScreensWindowTests
             GameController played = GameController.pInstance!;
             int pressed = 0;
             Retry.OnClick.AddListener(() => pressed++);
-            Vector2 centre = Retry.RectTransform().ScreenRect().Center;
+            // The buttons slide in after the overlay's fade: the click is aimed once Retry has come to rest where
+            // a tap finds it.
+            Vector2 centre = RestingCentre(window, Retry);
             string x = ((int)centre.X).ToString(CultureInfo.InvariantCulture);
             string y = (window.Runtime.ScreenHeight - (int)centre.Y).ToString(CultureInfo.InvariantCulture);
 
@@ -86,6 +88,21 @@ public sealed class GameScreensWindowTests
         GameController.SwitchState(EGameState.FAIL);
         Assert.True(window.StepUntil(() => FailOverlay.pIsShowing && !FailOverlay.pIsTweening, 7f), "the fail overlay never came up");
         window.Steps(2);
+    }
+
+    /// <summary>The button's centre once it has stood still for ten frames and a press there would reach it.</summary>
+    private static Vector2 RestingCentre(GameWindow window, Button button)
+    {
+        Vector2 last = new(float.NaN);
+        int still = 0;
+        Assert.True(window.StepUntil(() =>
+        {
+            Vector2 now = button.RectTransform().ScreenRect().Center;
+            still = now == last && Spirehop.Debug.PilotButtons.CanPress(button, out _) ? still + 1 : 0;
+            last = now;
+            return still >= 10;
+        }, 5f), button.GameObject.Name + " never came to rest where a press reaches it");
+        return last;
     }
 
     /// <summary>A window row (from the top) for a height in window pixels from the bottom.</summary>
