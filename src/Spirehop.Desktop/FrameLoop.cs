@@ -1,8 +1,10 @@
 using System;
 using System.Diagnostics;
+using Spirehop.Content;
 using Spirehop.Engine;
 using Spirehop.Engine.Hosting;
 using Spirehop.Engine.Logging;
+using Spirehop.Engine.Scenes;
 using Spirehop.Engine.Timing;
 
 namespace Spirehop.Desktop;
@@ -32,6 +34,7 @@ public sealed class FrameLoop
     private bool _settled;
     private long _pausedAt;
     private bool _hadFocus;
+    private bool _booting = true;
 
     public FrameLoop(Runtime runtime, IClock clock, IPlatformBackend? platform, CommandLineOptions options, RunStats stats, ScreenshotSchedule screenshot, SceneTimings? sceneTimings = null)
     {
@@ -72,8 +75,12 @@ public sealed class FrameLoop
             int frame = _stats.Frames + 1;
             bool lastFrame = IsLastFrame(frame, dt);
             _screenshot.BeforeFrame(frame, lastFrame);
-            _runtime.Frame(dt, _draw);
-            double presentMs = _platform != null ? _platform.PresentSeconds * 1000.0 : 0.0;
+
+            // The boot scene has nothing to show: until the first scene after it is built, its frames run the
+            // boot jobs without drawing and without waiting for the display, and the first frame shown is that scene's.
+            _booting = _booting && SceneManager.ActiveScene.Name == SceneNames.BOOT;
+            _runtime.Frame(dt, _booting ? null : _draw);
+            double presentMs = _platform != null && !_booting ? _platform.PresentSeconds * 1000.0 : 0.0;
             double workMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds - presentMs;
             _sceneTimings?.FrameShown(frameStart, presentMs);
             if (!_settled && _sceneTimings != null && _sceneTimings.StartupMs > 0)
@@ -85,7 +92,7 @@ public sealed class FrameLoop
 
 
             bool ends = lastFrame || _runtime.App.QuitRequested || (_platform != null && _platform.CloseRequested);
-            if (!ends && paced)
+            if (!ends && paced && !_booting)
             {
                 pacer.WaitForNextFrame(frameStart, _runtime.App.TargetFrameRate);
             }

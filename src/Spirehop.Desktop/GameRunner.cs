@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Threading.Tasks;
 using Spirehop.Engine;
 using Spirehop.Engine.App;
 using Spirehop.Engine.Hosting;
@@ -81,35 +82,36 @@ public sealed class GameRunner
     private int RunGame(ApplicationState app)
     {
         IClock clock = _options.FixedDt.HasValue ? new ManualClock() : new RealClock();
-        Runtime runtime = GameLaunch.OpenRuntime(clock, app, durableStore: true);
-        if (_options.Seed is int seed)
+        var launch = new GameLaunch
         {
-            GameRandom.Reseed(seed);
-        }
+            Level = _options.Level,
+            Scene = _options.Scene,
+            Offline = _options.Offline,
+            LowFidelity = _options.LowFidelity,
+            Autoplay = _options.Autoplay,
+            RandomTapperSeed = _options.RandomTapperSeed,
+            AutoplayLevels = _options.Autoplay ? _options.Levels ?? 1 : null,
+            AutoplayGoesHome = _options.Levels.HasValue,
+            Mute = _options.Mute,
+            OpenDebugMenu = _options.DebugMenu,
+        };
 
-        var sceneTimings = new SceneTimings();
+        // Opening the window is the longest wait of a start, and the game needs none of it until its first frame:
+        // a plain launch makes the game on another core meanwhile. A launch that names its level or scene checks
+        // that first, so a mistyped one is told before any window opens.
+        bool checkFirst = _options.Headless || _options.Level.HasValue || _options.Scene != null;
+        GameStart? start = checkFirst ? GameStart.Prepare(clock, app, launch, _options.Seed) : null;
+        Task<GameStart>? making = checkFirst ? null : Task.Run(() => MakeGame(clock, app, launch, _options.Seed));
         IPlatformBackend? platform = null;
-        bool couldSave = runtime.Settings.CanWrite;
-        int exitCode;
         try
         {
-            _report.StoreErrors.AddRange(runtime.Settings.LoadErrors);
-            var launch = new GameLaunch
+            string error = start?.Problem ?? string.Empty;
+            bool opened = start?.Problem == null && (_options.Headless || _openWindow(app.PersistentDataPath, out platform, out error));
+            start ??= making!.GetAwaiter().GetResult();
+            _report.StoreErrors.AddRange(start.Runtime.Settings.LoadErrors);
+            if (!opened || start.Problem != null)
             {
-                Level = _options.Level,
-                Scene = _options.Scene,
-                Offline = _options.Offline,
-                LowFidelity = _options.LowFidelity,
-                Autoplay = _options.Autoplay,
-                RandomTapperSeed = _options.RandomTapperSeed,
-                AutoplayLevels = _options.Autoplay ? _options.Levels ?? 1 : null,
-                AutoplayGoesHome = _options.Levels.HasValue,
-                Mute = _options.Mute,
-                OpenDebugMenu = _options.DebugMenu,
-            };
-            if (!launch.TryPrepare(out string error) || (!_options.Headless && !_openWindow(app.PersistentDataPath, out platform, out error)))
-            {
-                Console.Error.WriteLine("error: " + error);
+                Console.Error.WriteLine("error: " + (start.Problem ?? error));
                 return Program.EXIT_USAGE;
             }
 
@@ -118,32 +120,57 @@ public sealed class GameRunner
                 app.GraphicsDevice = platform.GraphicsDevice;
             }
 
-            PlayTally tally = launch.Begin();
-            var screenshot = new ScreenshotSchedule(_options.Screenshot, _options.ScreenshotAt, platform);
-            if (_options.ScreenshotScreens != null && platform != null)
+            if (start.Tally == null)
             {
-                screenshot.Tour = new ScreenTour(_options.ScreenshotScreens, platform);
+                start.Begin();
             }
-            else if (_options.ScreenshotScreens != null)
-            {
-                Spirehop.Engine.Logging.Log.Warning(ScreenTour.LOG_TAG + "--screenshot-screens needs a window: no pictures in a headless run");
-            }
-            exitCode = new FrameLoop(runtime, clock, platform, _options, _stats, screenshot, sceneTimings).Run();
-            runtime.SendApplicationQuit();
-            screenshot.AfterRun(runtime, _stats.Frames);
-            FillReport(runtime, tally, screenshot, sceneTimings);
+
+            return Play(start, clock, platform);
         }
         finally
         {
-            runtime.Dispose();
+            // A game still being made when the window failed is finished first, so nothing of it outlives the run.
+            start ??= making?.GetAwaiter().GetResult();
+            start?.Runtime.Dispose();
             PlatformFactory.RememberSize(platform, app.PersistentDataPath);
             platform?.Dispose();
         }
+    }
 
-        // The quit flushed the store and disposing it tried once more: whatever is still unsaved is lost.
-        if (couldSave && runtime.Settings.IsDirty)
+    private static GameStart MakeGame(IClock clock, ApplicationState app, GameLaunch launch, int? seed)
+    {
+        GameStart start = GameStart.Prepare(clock, app, launch, seed);
+        if (start.Problem == null)
         {
-            Log.Error(LOG_TAG + "The final save failed: changes made in this run may not be stored in '" + app.PersistentDataPath + "'");
+            start.Begin();
+        }
+
+        return start;
+    }
+
+    private int Play(GameStart start, IClock clock, IPlatformBackend? platform)
+    {
+        Runtime runtime = start.Runtime;
+        var screenshot = new ScreenshotSchedule(_options.Screenshot, _options.ScreenshotAt, platform);
+        if (_options.ScreenshotScreens != null && platform != null)
+        {
+            screenshot.Tour = new ScreenTour(_options.ScreenshotScreens, platform);
+        }
+        else if (_options.ScreenshotScreens != null)
+        {
+            Log.Warning(ScreenTour.LOG_TAG + "--screenshot-screens needs a window: no pictures in a headless run");
+        }
+
+        int exitCode = new FrameLoop(runtime, clock, platform, _options, _stats, screenshot, start.SceneTimings).Run();
+        runtime.SendApplicationQuit();
+        screenshot.AfterRun(runtime, _stats.Frames);
+        FillReport(runtime, start.Tally!, screenshot, start.SceneTimings);
+
+        // The quit flushed the store and disposing it tries once more: what is still unsaved then is lost.
+        runtime.Dispose();
+        if (start.CouldSave && runtime.Settings.IsDirty)
+        {
+            Log.Error(LOG_TAG + "The final save failed: changes made in this run may not be stored in '" + runtime.App.PersistentDataPath + "'");
             return exitCode == 0 ? Program.EXIT_SAVE_FAILED : exitCode;
         }
 
