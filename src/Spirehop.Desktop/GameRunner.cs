@@ -1,10 +1,13 @@
 using System;
 using System.IO;
 using System.Threading.Tasks;
+using Spirehop.Content.Audio;
 using Spirehop.Engine;
 using Spirehop.Engine.App;
 using Spirehop.Engine.Hosting;
 using Spirehop.Engine.Logging;
+using Spirehop.Engine.Physics;
+using Spirehop.Engine.Raylib;
 using Spirehop.Engine.Scenes;
 using Spirehop.Engine.Timing;
 using Spirehop.Startup;
@@ -46,7 +49,6 @@ public sealed class GameRunner
             app.PersistentDataPath = Path.GetFullPath(_options.DataDir);
         }
 
-        StartJitProfile(app.PersistentDataPath);
         ILogSink console = Log.Sink;
         FileLogSink? fileLog = FileLogSink.TryOpen(app.PersistentDataPath, console, out string? logProblem);
         if (fileLog != null)
@@ -100,8 +102,22 @@ public sealed class GameRunner
         // a plain launch makes the game on another core meanwhile. A launch that names its level or scene checks
         // that first, so a mistyped one is told before any window opens.
         bool checkFirst = _options.Headless || _options.Level.HasValue || _options.Scene != null;
-        GameStart? start = checkFirst ? GameStart.Prepare(clock, app, launch, _options.Seed) : null;
-        Task<GameStart>? making = checkFirst ? null : Task.Run(() => MakeGame(clock, app, launch, _options.Seed));
+        GameStart? start = null;
+        Task<GameStart>? making = null;
+        if (checkFirst)
+        {
+            StartWorkAhead(app.PersistentDataPath);
+            start = GameStart.Prepare(clock, app, launch, _options.Seed);
+        }
+        else
+        {
+            making = Task.Run(() =>
+            {
+                StartWorkAhead(app.PersistentDataPath);
+                return MakeGame(clock, app, launch, _options.Seed);
+            });
+        }
+
         IPlatformBackend? platform = null;
         try
         {
@@ -196,6 +212,21 @@ public sealed class GameRunner
         _report.PausedSeconds = _stats.PausedSeconds;
         _report.ScreenshotProblem = screenshot.Problem;
         GameReport.Fill(_report, tally);
+    }
+
+    /// <summary>
+    /// What the first frames will need, begun on other cores: the JIT profile, the physics a level's first steps
+    /// compile, and with a window the sounds (the effects the boot scene builds its sound groups from; the music
+    /// only where a sound output may open to play it).
+    /// </summary>
+    private void StartWorkAhead(string dataFolder)
+    {
+        StartJitProfile(dataFolder);
+        Task.Run(PhysicsSystem.WarmUp);
+        if (!_options.Headless)
+        {
+            Task.Run(SoundOutputProbe.MayOpen() ? SoundBank.Prepare : SoundBank.PrepareEffects);
+        }
     }
 
     /// <summary>

@@ -36,13 +36,6 @@ public static class Program
             return new SettingsDump(options).Run();
         }
 
-        // Compiles the physics a level's first steps need on another core while the game starts.
-        System.Threading.Tasks.Task.Run(Engine.Physics.PhysicsSystem.WarmUp);
-        // With a window (and so a sound device) the sounds are synthesized on other cores while it opens.
-        if (!options.Headless)
-        {
-            System.Threading.Tasks.Task.Run(Content.Audio.SoundBank.Prepare);
-        }
         return new GameRunner(options, PlatformFactory.TryCreate).Run();
     }
 }

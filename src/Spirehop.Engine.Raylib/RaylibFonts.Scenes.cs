@@ -8,7 +8,8 @@ namespace Spirehop.Engine.Raylib;
 
 /// <summary>
 /// Rasterises the sizes the texts of the loaded scenes are drawn at, on the font thread, when a scene loads (and for
-/// the scenes already there when the window first draws), so play itself never waits for a glyph.
+/// the scenes already there when the window is first attached, ready by its first drawn frame), so play itself never
+/// waits for a glyph.
 /// </summary>
 internal sealed partial class RaylibFonts
 {
@@ -42,7 +43,9 @@ internal sealed partial class RaylibFonts
             SceneManager.SceneLoaded += _onSceneLoaded;
         }
 
-        PrepareScenes(runtime, keepOthers: true, wait: true);
+        // Frames may run before the first is drawn (a boot draws nothing): the font thread works through them.
+        PrepareScenes(runtime, keepOthers: true, wait: false);
+        _finishBeforeFirstDraw = true;
     }
 
     private void Detach()

@@ -45,6 +45,7 @@ internal sealed partial class RaylibFonts : IDisposable
     private RlFont _fallback;
     private bool _fallbackLogged;
     private bool _failed;
+    private bool _finishBeforeFirstDraw;
 
     public RaylibFonts(string? path)
     {
@@ -150,11 +151,19 @@ internal sealed partial class RaylibFonts : IDisposable
         }
     }
 
-    /// <summary>Marks a new frame and uploads the rungs the font thread finished.</summary>
+    /// <summary>
+    /// Marks a new drawn frame and uploads the rungs the font thread finished; the first one waits for the sizes
+    /// asked for when the window was attached, which the frames before it (that drew nothing) left to the font thread.
+    /// </summary>
     public void BeginFrame()
     {
         _frame++;
-        if (_pending.Count > 0)
+        if (_finishBeforeFirstDraw)
+        {
+            _finishBeforeFirstDraw = false;
+            FinishPrepared();
+        }
+        else if (_pending.Count > 0)
         {
             UploadFinished();
         }

@@ -37,7 +37,7 @@ internal sealed class FreshGame : IDisposable
         System.Threading.Tasks.Task.Run(Engine.Physics.PhysicsSystem.WarmUp);
         if (window && prepareSounds)
         {
-            System.Threading.Tasks.Task.Run(Content.Audio.SoundBank.Prepare);
+            System.Threading.Tasks.Task.Run(SoundOutputProbe.MayOpen() ? Content.Audio.SoundBank.Prepare : Content.Audio.SoundBank.PrepareEffects);
         }
 
         RaylibPlatform? platform = null;

@@ -32,7 +32,7 @@ public sealed partial class AudioSystem
     internal void Seek(AudioSource source, float seconds)
     {
         AudioClip clip = source.Clip!;
-        _mixer.Start(source.Voice, clip, seconds * (double)clip.Frequency, source.Loop, Output != null);
+        _mixer.Start(source.Voice, clip, seconds * (double)clip.Frequency, source.Loop, HasDevice);
     }
 
     internal void SetLoop(AudioSource source)
@@ -41,7 +41,7 @@ public sealed partial class AudioSystem
         Sync();
         if (source.Voice >= 0 && source.Clip != null)
         {
-            _mixer.Start(source.Voice, source.Clip, _mixer.PositionOf(source.Voice), source.Loop, Output != null);
+            _mixer.Start(source.Voice, source.Clip, _mixer.PositionOf(source.Voice), source.Loop, HasDevice);
         }
     }
 
@@ -97,7 +97,7 @@ public sealed partial class AudioSystem
         int v = _free[--_freeCount];
         _owners[v] = source;
         source.Voice = v;
-        _mixer.Start(v, clip, source.StartSeconds * (double)clip.Frequency, source.Loop, Output != null);
+        _mixer.Start(v, clip, source.StartSeconds * (double)clip.Frequency, source.Loop, HasDevice);
         Mix(source);
         Add(source);
         SoundsStarted++;

@@ -10,11 +10,11 @@ public class AudioClipStorageTests
 {
     private const int FRAMES = 24000;
 
-    private sealed class FakeDevice : IAudioOutput
+    private sealed class FakeDevice(bool ready = true) : IAudioOutput
     {
-        public bool IsReady => true;
+        public bool IsReady => ready;
 
-        public string Description => "test device";
+        public string Description => ready ? "test device" : "no playback device could be opened";
     }
 
     private static (AudioClip Clip, Func<int> Makes) Counted(int madeFrames = FRAMES)
@@ -38,10 +38,17 @@ public class AudioClipStorageTests
         return source;
     }
 
-    [Fact]
-    public void Without_a_device_a_sound_keeps_time_for_its_length_and_its_samples_are_never_made()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Without_a_device_a_sound_keeps_time_for_its_length_and_its_samples_are_never_made(bool deviceFailedToOpen)
     {
         using var host = new HeadlessHost();
+        if (deviceFailedToOpen)
+        {
+            host.Runtime.GetSystem<AudioSystem>().AttachOutput(new FakeDevice(ready: false));
+        }
+
         (AudioClip clip, Func<int> makes) = Counted();
         AudioSource source = Play(clip);
 
