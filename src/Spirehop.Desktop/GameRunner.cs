@@ -216,16 +216,15 @@ public sealed class GameRunner
 
     /// <summary>
     /// What the first frames will need, begun on other cores: the JIT profile, the physics a level's first steps
-    /// compile, and with a window the sounds (the effects the boot scene builds its sound groups from; the music
-    /// only where a sound output may open to play it).
+    /// compile, and the sounds where a sound output may open to play them (elsewhere they are never made).
     /// </summary>
     private void StartWorkAhead(string dataFolder)
     {
         StartJitProfile(dataFolder);
         Task.Run(PhysicsSystem.WarmUp);
-        if (!_options.Headless)
+        if (!_options.Headless && SoundOutputProbe.MayOpen())
         {
-            Task.Run(SoundOutputProbe.MayOpen() ? SoundBank.Prepare : SoundBank.PrepareEffects);
+            Task.Run(SoundBank.Prepare);
         }
     }
 

@@ -35,9 +35,9 @@ internal sealed class FreshGame : IDisposable
     public static FreshGame? Open(bool window, bool prepareSounds)
     {
         System.Threading.Tasks.Task.Run(Engine.Physics.PhysicsSystem.WarmUp);
-        if (window && prepareSounds)
+        if (window && prepareSounds && SoundOutputProbe.MayOpen())
         {
-            System.Threading.Tasks.Task.Run(SoundOutputProbe.MayOpen() ? Content.Audio.SoundBank.Prepare : Content.Audio.SoundBank.PrepareEffects);
+            System.Threading.Tasks.Task.Run(Content.Audio.SoundBank.Prepare);
         }
 
         RaylibPlatform? platform = null;

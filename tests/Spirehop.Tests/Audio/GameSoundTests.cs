@@ -90,7 +90,7 @@ public sealed class GameSoundTests
     }
 
     [Fact]
-    public void A_level_played_by_the_bot_starts_music_wind_a_jump_and_a_pop_per_tap_and_the_kiss()
+    public void A_level_played_by_the_bot_starts_music_wind_a_jump_and_a_pop_per_tap_and_the_kiss_without_making_samples_nobody_hears()
     {
         using HeadlessHost host = Boot(out PlayTally tally, level: 1, autoplay: true);
         Assert.True(host.StepUntil(() => GameController.pGameState == EGameState.WIN, 90f));
@@ -99,6 +99,11 @@ public sealed class GameSoundTests
         int started = host.Runtime.GetSystem<AudioSystem>().SoundsStarted;
         Assert.True(started >= 2 + (2 * tally.Taps) + 2, started + " sounds for " + tally.Taps + " taps");
         Assert.Equal(tally.Taps, tally.LandingTimes.Count);
+
+        // Headless, nothing hears them: every clip the sounds played kept time without its samples being made.
+        List<AudioClip> played = host.Runtime.FindObjectsOfType<AudioSource>(includeInactive: true).ConvertAll(s => s.Clip!).FindAll(c => c != null);
+        Assert.NotEmpty(played);
+        Assert.All(played, clip => Assert.False(clip.IsMade, clip.Name + " was synthesized"));
     }
 
     [Theory]

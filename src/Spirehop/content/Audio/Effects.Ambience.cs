@@ -6,11 +6,13 @@ namespace Spirehop.Content.Audio;
 /// <summary>Ambient loops and creatures: the wind round the tower, the condor's wings, a dragon's growl.</summary>
 internal static partial class Effects
 {
+    public const float WIND_SECONDS = 6f;
+
     /// <summary>Seamless loop of soft wind: filtered noise whose brightness and level drift in gusts that repeat with the loop.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Wind()
     {
-        const float loop = 6f;
+        const float loop = WIND_SECONDS;
         int n = Synth.Frames(loop);
         var data = new float[n];
         var noise = new Noise(11);
@@ -47,11 +49,13 @@ internal static partial class Effects
         return data;
     }
 
+    public const float CONDOR_WINGS_SECONDS = 1.5f;
+
     /// <summary>Seamless loop of big wing beats: three whooshes of low, swelling noise.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] CondorWings()
     {
-        const float loop = 1.5f;
+        const float loop = CONDOR_WINGS_SECONDS;
         using var track = new LoopTrack(Synth.Frames(loop));
         for (int beat = 0; beat < 3; beat++)
         {
@@ -76,11 +80,13 @@ internal static partial class Effects
         return track.Span.ToArray();
     }
 
+    public const float DRAGON_GROWL_SECONDS = 1.2f;
+
     /// <summary>A low, rumbling growl.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] DragonGrowl()
     {
-        const float length = 1.2f;
+        const float length = DRAGON_GROWL_SECONDS;
         var data = new float[Synth.Frames(length)];
         var noise = new Noise(13);
         var breath = new OnePole(700f);

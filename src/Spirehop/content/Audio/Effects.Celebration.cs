@@ -6,11 +6,13 @@ namespace Spirehop.Content.Audio;
 /// <summary>Winning sounds: the kiss, firecrackers, the unlock fill and its fanfare.</summary>
 internal static partial class Effects
 {
+    public const float KISS_SECONDS = 1f;
+
     /// <summary>A cute "mwah": a lip smack, then two little rising bell notes.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Kiss()
     {
-        const float length = 1f;
+        const float length = KISS_SECONDS;
         var data = new float[Synth.Frames(length)];
         var noise = new Noise(5);
         var band = new OnePole(3200f);
@@ -31,11 +33,13 @@ internal static partial class Effects
         return data;
     }
 
+    public const float FIRECRACKERS_SECONDS = 2.4f;
+
     /// <summary>Seamless loop of crackling fireworks: clusters of tiny snaps and a few fuller bangs.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Firecrackers()
     {
-        const float loop = 2.4f;
+        const float loop = FIRECRACKERS_SECONDS;
         using var track = new LoopTrack(Synth.Frames(loop));
         var rng = new Noise(2024);
         for (int k = 0; k < 16; k++)
@@ -56,11 +60,13 @@ internal static partial class Effects
         return track.Span.ToArray();
     }
 
+    public const float UNLOCK_PROGRESS_SECONDS = 1f;
+
     /// <summary>Seamless loop for a filling bar: soft bell ticks climbing a major arpeggio.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] UnlockProgress()
     {
-        const float loop = 1f;
+        const float loop = UNLOCK_PROGRESS_SECONDS;
         using var track = new LoopTrack(Synth.Frames(loop));
         int[] notes = { 84, 88, 91, 96, 84, 88, 91, 96 };
         var tick = new float[Synth.Frames(0.3f)];
@@ -78,11 +84,13 @@ internal static partial class Effects
         return track.Span.ToArray();
     }
 
+    public const float UNLOCK_SECONDS = 1.9f;
+
     /// <summary>A bright fanfare: a quick rising arpeggio landing on a ringing chord with sparkles.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Unlock()
     {
-        const float length = 1.9f;
+        const float length = UNLOCK_SECONDS;
         var data = new float[Synth.Frames(length)];
         int[] run = { 72, 76, 79, 84 };
         int[] chord = { 72, 76, 79, 84, 88 };

@@ -6,11 +6,13 @@ namespace Spirehop.Content.Audio;
 /// <summary>The climber's sounds: jumps, the landing pop, the fall, the button tap. Mono, 48 kHz.</summary>
 internal static partial class Effects
 {
+    public const float JUMP_SECONDS = 0.26f;
+
     /// <summary>A springy upward "hup": a rounded tone gliding up, over a soft puff of air.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Jump(float fromHz, float toHz, float brightness, uint seed)
     {
-        const float length = 0.26f;
+        const float length = JUMP_SECONDS;
         var data = new float[Synth.Frames(length)];
         var noise = new Noise(seed);
         var air = new OnePole(1400f);
@@ -30,11 +32,13 @@ internal static partial class Effects
         return data;
     }
 
+    public const float POP_SECONDS = 0.16f;
+
     /// <summary>A round bubble pop: a fast downward blip with a little body under it. Its onset is sharp on purpose.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Pop()
     {
-        const float length = 0.16f;
+        const float length = POP_SECONDS;
         var data = new float[Synth.Frames(length)];
         float phase = 0f;
         float body = 0f;
@@ -51,11 +55,13 @@ internal static partial class Effects
         return data;
     }
 
+    public const float FALL_SECONDS = 1.15f;
+
     /// <summary>A cartoon slide whistle falling away, with a little wobble.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Fall()
     {
-        const float length = 1.15f;
+        const float length = FALL_SECONDS;
         var data = new float[Synth.Frames(length)];
         float phase = 0f;
         for (int i = 0; i < data.Length; i++)
@@ -70,11 +76,13 @@ internal static partial class Effects
         return data;
     }
 
+    public const float BUTTON_PRESS_SECONDS = 0.1f;
+
     /// <summary>A soft wooden "tok" for buttons.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] ButtonPress()
     {
-        const float length = 0.1f;
+        const float length = BUTTON_PRESS_SECONDS;
         var data = new float[Synth.Frames(length)];
         float phase = 0f;
         var noise = new Noise(77);
@@ -91,11 +99,13 @@ internal static partial class Effects
         return data;
     }
 
+    public const float PUNCH_SECONDS = 0.3f;
+
     /// <summary>A padded thump.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Punch()
     {
-        const float length = 0.3f;
+        const float length = PUNCH_SECONDS;
         var data = new float[Synth.Frames(length)];
         var noise = new Noise(31);
         var low = new OnePole(1800f);

@@ -1,27 +1,48 @@
 using System;
 using System.Collections.Generic;
 using System.Diagnostics;
+using System.Globalization;
 using System.Threading;
 using System.Threading.Tasks;
 using Spirehop.Engine.Audio;
+using Spirehop.Engine.Logging;
 using Spirehop.Game;
 
 namespace Spirehop.Content.Audio;
 
 /// <summary>
-/// Every sound of the game, synthesized once per process and handed out as clips. The effects are made
-/// together (in parallel) the first time any sound is asked for; each music loop, the bulk of the samples and
-/// of the work, is made when it is first heard or when <see cref="Prepare"/> asks for everything (a run with a
-/// sound device does, on other cores, while its window opens; a run without one never makes the music).
-/// The loops are kept as 16-bit PCM, the effects as float. The sample arrays are shared by every run's clips:
-/// nothing writes to them after they are made.
+/// Every sound of the game, synthesized once per process and handed out as clips. Every clip knows its length at
+/// once and makes its samples when they are first read: a run that has nothing to hear them on (headless, or no
+/// sound output) never makes any. <see cref="Prepare"/> makes them all ahead, on other cores (a run with a sound
+/// output does while its window opens): the effects together, in parallel, and each music loop (the bulk of the
+/// samples and of the work) beside them. The loops are kept as 16-bit PCM, the effects as float. The sample arrays
+/// are shared by every run's clips: nothing writes to them after they are made.
 /// </summary>
 public static class SoundBank
 {
     public const string FRONT_END_MUSIC = "music_frontend";
     public const string LEVEL_MUSIC = "music_level";
 
-    private static readonly Lazy<IReadOnlyDictionary<string, Made>> _effects = new(MakeEffects, LazyThreadSafetyMode.ExecutionAndPublication);
+    public const string LOG_TAG = "[SoundBank] ";
+
+    private static readonly Recipe[] _recipes =
+    {
+        new(GlobalDefines.AUDIOGROUP_BOY_JUMP, Effects.JUMP_SECONDS, () => Effects.Jump(290f, 600f, 0.28f, 1), -16f),
+        new(GlobalDefines.AUDIOGROUP_GIRL_JUMP, Effects.JUMP_SECONDS, () => Effects.Jump(540f, 1180f, 0.12f, 2), -16f),
+        new(GlobalDefines.AUDIOGROUP_POP, Effects.POP_SECONDS, Effects.Pop, -13f),
+        new(GlobalDefines.AUDIOGROUP_FALL, Effects.FALL_SECONDS, Effects.Fall, -17f),
+        new(GlobalDefines.AUDIOGROUP_BUTTON_PRESS, Effects.BUTTON_PRESS_SECONDS, Effects.ButtonPress, -16f),
+        new(GlobalDefines.AUDIOGROUP_PUNCH, Effects.PUNCH_SECONDS, Effects.Punch, -14f),
+        new(GlobalDefines.AUDIOGROUP_KISS, Effects.KISS_SECONDS, Effects.Kiss, -15f),
+        new(GlobalDefines.AUDIOGROUP_FIRECRACKER, Effects.FIRECRACKERS_SECONDS, Effects.Firecrackers, -13f),
+        new(GlobalDefines.AUDIOGROUP_UNLOCK_PROGRESS, Effects.UNLOCK_PROGRESS_SECONDS, Effects.UnlockProgress, -18f),
+        new(GlobalDefines.AUDIOGROUP_UNLOCK, Effects.UNLOCK_SECONDS, Effects.Unlock, -14f),
+        new(GlobalDefines.AUDIOGROUP_WIND, Effects.WIND_SECONDS, Effects.Wind, -18f),
+        new(GlobalDefines.AUDIOGROUP_CONDOR, Effects.CONDOR_WINGS_SECONDS, Effects.CondorWings, -18f),
+        new(GlobalDefines.AUDIOGROUP_DRAGON, Effects.DRAGON_GROWL_SECONDS, Effects.DragonGrowl, -16f),
+    };
+
+    private static readonly Lazy<float[][]> _effects = new(MakeEffects, LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<short[]> _frontEndMusic = new(() => MakeMusic(Songs.FrontEnd), LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<short[]> _levelMusic = new(() => MakeMusic(Songs.Level), LazyThreadSafetyMode.ExecutionAndPublication);
     private static long _generationTicks;
@@ -40,14 +61,14 @@ public static class SoundBank
         {
             yield return FRONT_END_MUSIC;
             yield return LEVEL_MUSIC;
-            foreach (string name in _effects.Value.Keys)
+            foreach (Recipe recipe in _recipes)
             {
-                yield return name;
+                yield return recipe.Name;
             }
         }
     }
 
-    /// <summary>A new clip over the shared samples of <paramref name="name"/>; a music loop's are made when first read.</summary>
+    /// <summary>A new clip over the shared samples of <paramref name="name"/>, which are made when first read.</summary>
     public static AudioClip Clip(string name)
     {
         switch (name)
@@ -56,11 +77,16 @@ public static class SoundBank
             case LEVEL_MUSIC: return AudioClip.CreatePcm16OnFirstUse(name, Songs.Level.LoopFrames, 2, Synth.RATE, () => _levelMusic.Value);
         }
 
-        Made made = _effects.Value[name];
-        return AudioClip.Create(name, made.Samples, made.Channels, Synth.RATE);
+        int index = Array.FindIndex(_recipes, r => r.Name == name);
+        if (index < 0)
+        {
+            throw new KeyNotFoundException("no sound named '" + name + "'");
+        }
+
+        return AudioClip.CreateOnFirstUse(name, Synth.Frames(_recipes[index].Seconds), 1, Synth.RATE, () => _effects.Value[index]);
     }
 
-    /// <summary>Makes the effects now if they are not made yet (the boot scene needs them to build its sound groups).</summary>
+    /// <summary>Makes the effects now if they are not made yet.</summary>
     public static void PrepareEffects() => _ = _effects.Value;
 
     /// <summary>Makes every sound now if it is not made yet, the music loops and the effects side by side.</summary>
@@ -70,49 +96,39 @@ public static class SoundBank
     {
         long start = Stopwatch.GetTimestamp();
         short[] samples = SongRenderer.Render(song);
-        Interlocked.Add(ref _generationTicks, Stopwatch.GetTimestamp() - start);
-        Interlocked.Increment(ref _syntheses);
+        Counted(start, "Music '" + song.Name + "'");
         return samples;
     }
 
-    private static IReadOnlyDictionary<string, Made> MakeEffects()
+    private static float[][] MakeEffects()
     {
         long start = Stopwatch.GetTimestamp();
-        (string Name, Func<float[]> Make, float RmsDb)[] recipes =
+        var made = new float[_recipes.Length][];
+        Parallel.For(0, _recipes.Length, i =>
         {
-            (GlobalDefines.AUDIOGROUP_BOY_JUMP, () => Effects.Jump(290f, 600f, 0.28f, 1), -16f),
-            (GlobalDefines.AUDIOGROUP_GIRL_JUMP, () => Effects.Jump(540f, 1180f, 0.12f, 2), -16f),
-            (GlobalDefines.AUDIOGROUP_POP, Effects.Pop, -13f),
-            (GlobalDefines.AUDIOGROUP_FALL, Effects.Fall, -17f),
-            (GlobalDefines.AUDIOGROUP_BUTTON_PRESS, Effects.ButtonPress, -16f),
-            (GlobalDefines.AUDIOGROUP_PUNCH, Effects.Punch, -14f),
-            (GlobalDefines.AUDIOGROUP_KISS, Effects.Kiss, -15f),
-            (GlobalDefines.AUDIOGROUP_FIRECRACKER, Effects.Firecrackers, -13f),
-            (GlobalDefines.AUDIOGROUP_UNLOCK_PROGRESS, Effects.UnlockProgress, -18f),
-            (GlobalDefines.AUDIOGROUP_UNLOCK, Effects.Unlock, -14f),
-            (GlobalDefines.AUDIOGROUP_WIND, Effects.Wind, -18f),
-            (GlobalDefines.AUDIOGROUP_CONDOR, Effects.CondorWings, -18f),
-            (GlobalDefines.AUDIOGROUP_DRAGON, Effects.DragonGrowl, -16f),
-        };
+            Recipe recipe = _recipes[i];
+            float[] samples = recipe.Make();
+            if (samples.Length != Synth.Frames(recipe.Seconds))
+            {
+                throw new InvalidOperationException("sound '" + recipe.Name + "' was made " + samples.Length + " frames long, not the " + Synth.Frames(recipe.Seconds) + " of its " + recipe.Seconds + " s");
+            }
 
-        var made = new float[recipes.Length][];
-        Parallel.For(0, recipes.Length, i =>
-        {
-            float[] samples = recipes[i].Make();
-            Synth.Normalise(samples, 1, recipes[i].RmsDb, -3f);
+            Synth.Normalise(samples, 1, recipe.RmsDb, -3f);
             made[i] = samples;
         });
 
-        var sounds = new Dictionary<string, Made>(StringComparer.Ordinal);
-        for (int i = 0; i < recipes.Length; i++)
-        {
-            sounds.Add(recipes[i].Name, new Made(made[i], 1));
-        }
-
-        Interlocked.Add(ref _generationTicks, Stopwatch.GetTimestamp() - start);
-        Interlocked.Increment(ref _syntheses);
-        return sounds;
+        Counted(start, "Sound effects");
+        return made;
     }
 
-    private readonly record struct Made(float[] Samples, int Channels);
+    private static void Counted(long start, string what)
+    {
+        long ticks = Stopwatch.GetTimestamp() - start;
+        Interlocked.Add(ref _generationTicks, ticks);
+        Interlocked.Increment(ref _syntheses);
+        Log.Info(LOG_TAG + what + " synthesized in " + Stopwatch.GetElapsedTime(0, ticks).TotalMilliseconds.ToString("F0", CultureInfo.InvariantCulture) + " ms");
+    }
+
+    /// <summary>One effect: its group name, its length, how it is made and the loudness it is brought to.</summary>
+    private readonly record struct Recipe(string Name, float Seconds, Func<float[]> Make, float RmsDb);
 }

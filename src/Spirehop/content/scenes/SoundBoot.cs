@@ -1,8 +1,6 @@
-using System.Globalization;
 using Spirehop.Audio;
 using Spirehop.Content.Audio;
 using Spirehop.Engine;
-using Spirehop.Engine.Logging;
 
 namespace Spirehop.Content.Scenes;
 
@@ -18,20 +16,8 @@ public static class SoundBoot
     /// <summary>The command line's --mute: everything silent for this run, stored levels untouched.</summary>
     public static bool StartMuted { get; set; }
 
-    // The sounds are made once per process, so they are reported once per process.
-    private static bool _synthesisLogged;
-
-    /// <summary>Builds the objects under <paramref name="facade"/>; call while the boot scene is being built.</summary>
     public static void AddTo(GameObject facade)
     {
-        // A program with a sound device starts the synthesis on other cores as it starts; this waits for the effects.
-        SoundBank.PrepareEffects();
-        if (!_synthesisLogged)
-        {
-            _synthesisLogged = true;
-            Log.Info(LOG_TAG + "Sounds synthesized in " + SoundBank.GenerationMilliseconds.ToString("F0", CultureInfo.InvariantCulture) + " ms");
-        }
-
         SoundMixerLayout mixer = SoundMixerLayout.Make();
         SoundFacade sound = SceneBuild.Add<SoundFacade>(SceneBuild.Object("2_SoundFacade", facade), f =>
         {
