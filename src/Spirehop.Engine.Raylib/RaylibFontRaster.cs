@@ -56,6 +56,11 @@ internal readonly unsafe struct RaylibFontRaster
             }
 
             CropToGlyphs(ref atlas, recs, codepoints.Length);
+            if (RaylibAlphaTexture.IsAvailable)
+            {
+                KeepAlphaOnly(ref atlas);
+            }
+
             return new RaylibFontRaster(size, codepoints.Length, glyphs, recs, atlas);
         }
     }
@@ -72,6 +77,15 @@ internal readonly unsafe struct RaylibFontRaster
             Recs = _recs,
             Texture = RL.LoadTextureFromImage(_atlas),
         };
+        if (_atlas.Format == PixelFormat.UncompressedGrayscale && !RaylibAlphaTexture.TrySwizzle(font.Texture.Id))
+        {
+            // Read as grey, a one-byte atlas would draw boxes: it goes up as grey and alpha after all.
+            RL.UnloadTexture(font.Texture);
+            Image wide = Widened(_atlas);
+            font.Texture = RL.LoadTextureFromImage(wide);
+            RL.UnloadImage(wide);
+        }
+
         RL.UnloadImage(_atlas);
         RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
@@ -94,6 +108,46 @@ internal readonly unsafe struct RaylibFontRaster
         {
             RL.UnloadImage(_atlas);
         }
+    }
+
+    // raylib's atlas is white with the coverage as alpha: the alpha alone is the glyphs.
+    private static void KeepAlphaOnly(ref Image atlas)
+    {
+        if (atlas.Data == null || atlas.Format != PixelFormat.UncompressedGrayAlpha)
+        {
+            return;
+        }
+
+        int pixels = atlas.Width * atlas.Height;
+        byte* from = (byte*)atlas.Data;
+        byte* alpha = (byte*)RL.MemAlloc((uint)pixels);
+        if (alpha == null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < pixels; i++)
+        {
+            alpha[i] = from[(i * 2) + 1];
+        }
+
+        RL.MemFree(atlas.Data);
+        atlas.Data = alpha;
+        atlas.Format = PixelFormat.UncompressedGrayscale;
+    }
+
+    private static Image Widened(Image alpha)
+    {
+        int pixels = alpha.Width * alpha.Height;
+        byte* from = (byte*)alpha.Data;
+        byte* wide = (byte*)RL.MemAlloc((uint)(pixels * 2));
+        for (int i = 0; i < pixels; i++)
+        {
+            wide[i * 2] = 255;
+            wide[(i * 2) + 1] = from[i];
+        }
+
+        return new Image { Data = wide, Width = alpha.Width, Height = alpha.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
     }
 
     // raylib sizes the atlas as a power-of-two square; its rows fill from the top, so the bottom is often empty.
