@@ -15,6 +15,8 @@ public static class LevelLibrary
     public const string LOG_TAG = "[LevelLibrary] ";
     public const string EXTENSION = ".level";
 
+    private static readonly System.Threading.Tasks.ParallelOptions _parseOptions = new() { MaxDegreeOfParallelism = 4 };
+
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "levels");
 
     /// <summary>The valid levels in the folder, by number; problems are logged, never thrown.</summary>
@@ -31,9 +33,10 @@ public static class LevelLibrary
         Array.Sort(paths, StringComparer.Ordinal);
         var parsed = new LevelData?[paths.Length];
         var problems = new string?[paths.Length];
-        // Files are read and parsed side by side (they are on the path to the first frame); what went wrong is
+        // Files are read and parsed side by side (they are on the path to the first frame), on a few threads:
+        // every pool thread a start-up wakes stays resident a while, stack and malloc arena; what went wrong is
         // logged afterwards, on this thread, in file order.
-        System.Threading.Tasks.Parallel.For(0, paths.Length, i => parsed[i] = TryParse(paths[i], out problems[i]));
+        System.Threading.Tasks.Parallel.For(0, paths.Length, _parseOptions, i => parsed[i] = TryParse(paths[i], out problems[i]));
         for (int i = 0; i < paths.Length; i++)
         {
             if (problems[i] is string problem)
