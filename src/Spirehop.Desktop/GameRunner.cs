@@ -145,8 +145,14 @@ public sealed class GameRunner
         }
         finally
         {
-            // A game still being made when the window failed is finished first, so nothing of it outlives the run.
-            start ??= making?.GetAwaiter().GetResult();
+            // A game still being made when the window failed is waited for, so nothing of it outlives the run; had
+            // the making failed, its exception is already the one leaving this method.
+            if (start == null && making != null)
+            {
+                ((IAsyncResult)making).AsyncWaitHandle.WaitOne();
+                start = making.IsCompletedSuccessfully ? making.Result : null;
+            }
+
             start?.Runtime.Dispose();
             PlatformFactory.RememberSize(platform, app.PersistentDataPath);
             platform?.Dispose();

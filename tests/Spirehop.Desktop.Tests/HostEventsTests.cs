@@ -53,6 +53,25 @@ public sealed class HostEventsTests
         Assert.Equal((ScriptedPlatform.Times.Count - 10) * 0.0166667f, ScriptedPlatform.Times[^1], 3);
     }
 
+    [Fact]
+    public void A_window_that_cannot_open_ends_a_plain_launch_with_a_usage_error_and_leaves_its_store_free()
+    {
+        using var folder = new ProgramRun();
+        Assert.True(CommandLineOptions.TryParse(new[] { "--offline", "--frames", "5", "--data-dir", folder.DataDir }, out CommandLineOptions options, out _));
+
+        // The game is made on another core while the window opens: here the window fails at once.
+        int exit = new GameRunner(options, (string _, out IPlatformBackend? opened, out string error) =>
+        {
+            opened = null;
+            error = "no window here";
+            return false;
+        }).Run();
+
+        Assert.Equal(Program.EXIT_USAGE, exit);
+        using Runtime next = Spirehop.Startup.GameLaunch.OpenRuntime(new Spirehop.Engine.Timing.ManualClock(), new Spirehop.Engine.App.ApplicationState { PersistentDataPath = folder.DataDir }, durableStore: true);
+        Assert.True(next.Settings.CanWrite, "the failed run still holds the data folder's store");
+    }
+
     private sealed class ScriptedPlatform : IPlatformBackend
     {
         private readonly bool _neverFocused;
