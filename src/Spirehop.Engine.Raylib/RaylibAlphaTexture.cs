@@ -1,12 +1,11 @@
 using System;
-using System.Runtime.InteropServices;
 
 namespace Spirehop.Engine.Raylib;
 
 /// <summary>
 /// One-byte textures that sample as white with the byte as alpha: font atlases kept at half the size raylib's own
 /// (grey and alpha) would take. raylib uploads a one-byte image to be read as grey; the texture's swizzle is set
-/// through the glTexParameteri pointer raylib's GL loader keeps. Where that pointer is missing, atlases stay two bytes.
+/// through the glTexParameteri pointer raylib's GL loader keeps (<see cref="RaylibGlSlots"/>). Where that pointer is missing, atlases stay two bytes.
 /// </summary>
 internal static unsafe class RaylibAlphaTexture
 {
@@ -18,7 +17,7 @@ internal static unsafe class RaylibAlphaTexture
     private const int GL_ONE = 1;
     private const int GL_RED = 0x1903;
 
-    private static readonly Lazy<nint> _texParameteriSlot = new(Resolve);
+    private static readonly Lazy<nint> _texParameteriSlot = new(() => RaylibGlSlots.Find("glTexParameteri"));
 
     /// <summary>True where a one-byte atlas can be read as alpha; any thread may ask.</summary>
     public static bool IsAvailable => _texParameteriSlot.Value != 0;
@@ -42,8 +41,4 @@ internal static unsafe class RaylibAlphaTexture
         Raylib_cs.Rlgl.DisableTexture();
         return true;
     }
-
-    private static nint Resolve() =>
-        NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out nint raylib)
-        && NativeLibrary.TryGetExport(raylib, "glad_glTexParameteri", out nint slot) ? slot : 0;
 }

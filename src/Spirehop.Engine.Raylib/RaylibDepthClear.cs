@@ -1,19 +1,17 @@
 using System;
-using System.Runtime.InteropServices;
 using Spirehop.Engine.Logging;
 
 namespace Spirehop.Engine.Raylib;
 
 /// <summary>
 /// Clears the depth buffer alone (cameras that stack on earlier ones); rlgl only clears colour and depth
-/// together. Calls GL's glClear through the function pointer raylib's GL loader keeps.
+/// together. Calls GL's glClear through the function pointer raylib's GL loader keeps (<see cref="RaylibGlSlots"/>).
 /// </summary>
 internal static unsafe class RaylibDepthClear
 {
     private const string LOG_TAG = "[Renderer] ";
     private const uint GL_DEPTH_BUFFER_BIT = 0x00000100;
 
-    // raylib's loader fills this slot each time a window opens, so it is read at every call.
     private static IntPtr* _glClearSlot;
     private static bool _resolved;
 
@@ -33,12 +31,7 @@ internal static unsafe class RaylibDepthClear
 
     private static void Resolve()
     {
-        if (NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out IntPtr raylib)
-            && NativeLibrary.TryGetExport(raylib, "glad_glClear", out IntPtr slot))
-        {
-            _glClearSlot = (IntPtr*)slot;
-        }
-
+        _glClearSlot = (IntPtr*)RaylibGlSlots.Find("glClear");
         if (_glClearSlot == null)
         {
             Log.Warning(LOG_TAG + "Depth-only camera clears are not available here; stacked cameras keep the depth of earlier ones.");
